@@ -1,0 +1,129 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Tintball.Platform;
+using Key = Tintball.Platform.Key;
+
+namespace Tintball.Desktop;
+
+/// <summary>
+/// The window. MonoGame's Update only forwards the elapsed time to the world's frame step, and Draw
+/// hands the world to the frame drawer; nothing of the game's rules lives here.
+/// </summary>
+public sealed class DesktopHost : Microsoft.Xna.Framework.Game
+{
+    private const float MaxFrameSeconds = 0.1f;
+    private static readonly (Keys Xna, Key Game)[] KeyMap =
+    {
+        (Keys.Up, Key.Up), (Keys.Down, Key.Down), (Keys.Left, Key.Left), (Keys.Right, Key.Right),
+        (Keys.W, Key.W), (Keys.A, Key.A), (Keys.S, Key.S), (Keys.D, Key.D), (Keys.Escape, Key.Escape),
+        (Keys.Space, Key.Space), (Keys.Enter, Key.Enter), (Keys.R, Key.R), (Keys.F1, Key.F1), (Keys.F2, Key.F2),
+        (Keys.F3, Key.F3), (Keys.F12, Key.F12),
+    };
+
+    private readonly GraphicsDeviceManager graphics;
+    private readonly Func<World> makeWorld;
+    private readonly int? frameLimit;
+    private readonly string? screenshotPath;
+    private readonly FrameDrawer drawer = new();
+    private World world = null!;
+    private MonoGameDrawSink sink = null!;
+    private FontSystem fonts = null!;
+    private int frames;
+    private bool quitDone;
+
+    public DesktopHost(Func<World> makeWorld, int? frameLimit, string? screenshotPath)
+    {
+        this.makeWorld = makeWorld;
+        this.frameLimit = frameLimit;
+        this.screenshotPath = screenshotPath;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = 540,
+            PreferredBackBufferHeight = 960,
+            SynchronizeWithVerticalRetrace = true,
+        };
+        IsMouseVisible = true;
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        Window.Title = "Tintball";
+        Window.AllowUserResizing = true;
+        Exiting += (_, _) => QuitWorld();
+    }
+
+    public int FramesRun => frames;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        fonts = new FontSystem();
+        fonts.AddFont(File.ReadAllBytes(FontLocator.Find()));
+        sink = new MonoGameDrawSink(GraphicsDevice, fonts);
+        world = makeWorld();
+        SyncScreen();
+        if (world.Application.targetFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / world.Application.targetFrameRate);
+    }
+
+    private void SyncScreen()
+    {
+        var pp = GraphicsDevice.PresentationParameters;
+        world.Screen.Resize(pp.BackBufferWidth, pp.BackBufferHeight);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        SyncScreen();
+        var input = world.Input;
+        if (!input.PointerScripted)
+        {
+            var mouse = Mouse.GetState();
+            bool inside = IsActive;
+            input.SetPointer(inside && mouse.LeftButton == ButtonState.Pressed,
+                new System.Numerics.Vector2(mouse.X, world.Screen.height - mouse.Y));
+        }
+        var keys = Keyboard.GetState();
+        foreach (var (xna, key) in KeyMap) input.SetKey(key, IsActive && keys.IsKeyDown(xna));
+
+        world.Step(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
+        frames++;
+        if (world.Application.QuitRequested) Exit();
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        bool last = frameLimit is int limit && frames >= limit;
+        if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
+        drawer.Draw(world, sink);
+        base.Draw(gameTime);
+        if (last) Exit();
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        int w = world.Screen.width, h = world.Screen.height;
+        using var target = new RenderTarget2D(GraphicsDevice, w, h);
+        GraphicsDevice.SetRenderTarget(target);
+        drawer.Draw(world, sink);
+        GraphicsDevice.SetRenderTarget(null);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        using var file = File.Create(path);
+        target.SaveAsPng(file, w, h);
+        world.Log.Write(LogLevel.Info, "Screenshot saved to " + path);
+    }
+
+    private void QuitWorld()
+    {
+        if (quitDone || world is null) return;
+        quitDone = true;
+        world.Quit();
+    }
+
+    protected override void UnloadContent()
+    {
+        sink?.Dispose();
+        base.UnloadContent();
+    }
+}

@@ -1,0 +1,65 @@
+namespace Tintball.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public int? Level { get; private set; }
+    public bool Demo { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Levels { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        tintball [options]
+          --data-dir DIR      folder for the save, settings, caches and logs
+          --seed N            seed of the shared random generator
+          --level N           start at level N
+          --demo              attract mode: the stored answers are played as swipes
+          --headless          no window; manual clock, as fast as it runs
+          --levels N          with --headless --demo: stop once N levels are completed
+          --frames N          quit after N frames
+          --screenshot PATH   with --frames: save the last frame as PNG (window mode)
+          --help              this text
+        """;
+
+    /// <summary>Parses the arguments; a bad one answers null with the reason in <paramref name="error"/>.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count) return args[++i];
+                return null;
+            }
+            int? NextInt(int min)
+            {
+                var s = Next();
+                return int.TryParse(s, out var v) && v >= min ? v : null;
+            }
+            switch (a)
+            {
+                case "--data-dir": o.DataDir = Next(); if (string.IsNullOrEmpty(o.DataDir)) error = "--data-dir needs a folder"; break;
+                case "--seed": { var s = Next(); if (int.TryParse(s, out var v)) o.Seed = v; else error = "--seed needs an integer"; break; }
+                case "--level": o.Level = NextInt(1); if (o.Level is null) error = "--level needs a number of 1 or more"; break;
+                case "--levels": o.Levels = NextInt(1); if (o.Levels is null) error = "--levels needs a number of 1 or more"; break;
+                case "--frames": o.Frames = NextInt(1); if (o.Frames is null) error = "--frames needs a number of 1 or more"; break;
+                case "--screenshot": o.Screenshot = Next(); if (string.IsNullOrEmpty(o.Screenshot)) error = "--screenshot needs a file path"; break;
+                case "--demo": o.Demo = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: error = $"unknown option {a}"; break;
+            }
+            if (error is not null) return null;
+        }
+        if (o.Screenshot is not null && o.Frames is null) { error = "--screenshot needs --frames"; return null; }
+        return o;
+    }
+}

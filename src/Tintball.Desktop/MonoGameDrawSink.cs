@@ -1,0 +1,89 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Tintball.Platform;
+using Color = Microsoft.Xna.Framework.Color;
+using PColor = Tintball.Platform.Color;
+using Vector2 = System.Numerics.Vector2;
+
+namespace Tintball.Desktop;
+
+/// <summary>Draws the frame drawer's quads and texts with one SpriteBatch; textures upload on first use.</summary>
+public sealed class MonoGameDrawSink : IDrawSink, IDisposable
+{
+    private readonly GraphicsDevice device;
+    private readonly SpriteBatch batch;
+    private readonly FontSystem fonts;
+    private readonly List<Texture2D> uploaded = new();
+
+    public MonoGameDrawSink(GraphicsDevice device, FontSystem fonts)
+    {
+        this.device = device;
+        this.fonts = fonts;
+        batch = new SpriteBatch(device);
+    }
+
+    public void Begin(PColor clearColor)
+    {
+        device.Clear(ToXna(clearColor));
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+    }
+
+    public void DrawQuad(PixelTexture texture, RectInt source, Vector2 position, Vector2 sizePixels, Vector2 origin, float rotation, PColor color)
+    {
+        var tex = Upload(texture);
+        var effects = SpriteEffects.None;
+        var src = source;
+        if (src.width < 0)
+        {
+            effects = SpriteEffects.FlipHorizontally;
+            src = src with { x = src.x + src.width, width = -src.width };
+        }
+        var rect = new Rectangle(src.x, src.y, src.width, src.height);
+        var scale = new Microsoft.Xna.Framework.Vector2(sizePixels.X / src.width, sizePixels.Y / src.height);
+        var originPx = new Microsoft.Xna.Framework.Vector2(origin.X * src.width, origin.Y * src.height);
+        batch.Draw(tex, new Microsoft.Xna.Framework.Vector2(position.X, position.Y), rect, ToXna(color), rotation, originPx, scale, effects, 0);
+    }
+
+    public void DrawText(string text, Vector2 position, float sizePixels, PColor color, TextAlign align)
+    {
+        var font = fonts.GetFont(MathF.Max(6, MathF.Round(sizePixels)));
+        var size = font.MeasureString(text);
+        float x = align switch { TextAlign.Center => size.X * 0.5f, TextAlign.Right => size.X, _ => 0 };
+        var at = new Microsoft.Xna.Framework.Vector2(position.X - x, position.Y - size.Y * 0.5f);
+        // A soft drop shadow keeps white text readable over light boards.
+        batch.DrawString(font, text, at + new Microsoft.Xna.Framework.Vector2(0, sizePixels * 0.06f), new Color(0, 0, 0, 0.35f));
+        batch.DrawString(font, text, at, ToXna(color));
+    }
+
+    public void End() => batch.End();
+
+    private Texture2D Upload(PixelTexture t)
+    {
+        if (t.NativeHandle is Texture2D cached) return cached;
+        var tex = new Texture2D(device, t.Width, t.Height, false, SurfaceFormat.Color);
+        var data = new Color[t.Pixels.Length];
+        for (int i = 0; i < data.Length; i++)
+        {
+            var p = t.Pixels[i];
+            // SpriteBatch blends premultiplied colour.
+            data[i] = new Color((byte)(p.r * p.a / 255), (byte)(p.g * p.a / 255), (byte)(p.b * p.a / 255), p.a);
+        }
+        tex.SetData(data);
+        t.NativeHandle = tex;
+        uploaded.Add(tex);
+        return tex;
+    }
+
+    private static Color ToXna(PColor c)
+    {
+        float a = Math.Clamp(c.a, 0, 1);
+        return new Color(Math.Clamp(c.r, 0, 1) * a, Math.Clamp(c.g, 0, 1) * a, Math.Clamp(c.b, 0, 1) * a, a);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in uploaded) t.Dispose();
+        batch.Dispose();
+    }
+}

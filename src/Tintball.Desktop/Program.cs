@@ -1,0 +1,94 @@
+using Tintball.Desktop;
+using Tintball.Gameplay;
+using Tintball.Platform;
+
+return Launcher.Run(args);
+
+namespace Tintball.Desktop
+{
+    /// <summary>Starts the game in a window or headless, as the command line says.</summary>
+    public static class Launcher
+    {
+        public static int Run(string[] args, TextWriter? output = null)
+        {
+            output ??= Console.Out;
+            var options = LaunchOptions.Parse(args, out var error);
+            if (options is null)
+            {
+                Console.Error.WriteLine("tintball: " + error);
+                Console.Error.WriteLine(LaunchOptions.Usage);
+                return 2;
+            }
+            if (options.Help)
+            {
+                output.WriteLine(LaunchOptions.Usage);
+                return 0;
+            }
+            var worldOptions = MakeWorldOptions(options);
+            var sceneOptions = new GameScene.Options { Demo = options.Demo, StartLevel = options.Level };
+            return options.Headless ? RunHeadless(options, worldOptions, sceneOptions, output) : RunWindow(options, worldOptions, sceneOptions);
+        }
+
+        public static WorldOptions MakeWorldOptions(LaunchOptions options)
+        {
+            string dataDir = options.DataDir is null ? DataFolders.DefaultDataFolder() : Path.GetFullPath(options.DataDir);
+            return new WorldOptions
+            {
+                DataFolder = dataDir,
+                Seed = options.Seed,
+                LogFile = Path.Combine(dataDir, "logs", "tintball.log"),
+                LogToConsole = !options.Headless,
+                StartDate = DateTime.Now,
+            };
+        }
+
+        private static int RunHeadless(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions, TextWriter output)
+        {
+            Game? game = null;
+            using var host = new HeadlessHost(worldOptions, w => game = GameScene.Build(w, sceneOptions));
+            if (o.Demo && o.Levels is int target)
+            {
+                // Done when the target is reached and the level after it has begun.
+                bool done = host.RunUntil(() => game!.CompletedThisRun >= target && game.LevelStarts > target && game.ball.canMove,
+                    maxFrames: o.Frames ?? 600 * (target + 1) + 6000);
+                host.Quit();
+                if (!done)
+                {
+                    output.WriteLine($"levels completed: {game!.CompletedThisRun} (stopped before {target})");
+                    return 1;
+                }
+                output.WriteLine($"levels completed: {game!.CompletedThisRun}");
+                return 0;
+            }
+            host.Step(o.Frames ?? 600);
+            host.Quit();
+            output.WriteLine($"frames: {host.Frame}");
+            return 0;
+        }
+
+        private static int RunWindow(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions)
+        {
+            try
+            {
+                using var host = new DesktopHost(() =>
+                {
+                    var world = new World(worldOptions);
+                    GameScene.Build(world, sceneOptions);
+                    return world;
+                }, o.Frames, o.Screenshot);
+                host.Run();
+                return 0;
+            }
+            catch (FileNotFoundException e)
+            {
+                Console.Error.WriteLine("tintball: " + e.Message);
+                return 1;
+            }
+            catch (Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException e)
+            {
+                Console.Error.WriteLine("tintball: no usable graphics device (" + e.Message + "). Install libgl1-mesa-dri libegl1, or run with --headless.");
+                return 1;
+            }
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+
+namespace Tintball.Platform;
+
+/// <summary>
+/// Runs a world with no window: a manual clock that moves a fixed step per frame and never falls back
+/// to real time, scripted touches and keys, and a drawer that only counts. Tests boot the real game
+/// on it and drive it frame by frame.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly ManualClock clock;
+    private readonly FrameDrawer drawer = new();
+
+    public HeadlessHost(WorldOptions? options = null, Action<World>? boot = null, float step = 1f / 60f)
+    {
+        clock = new ManualClock(step);
+        World = new World(options);
+        Ambient.Set(World);
+        boot?.Invoke(World);
+    }
+
+    public World World { get; }
+    public NullDrawSink Sink { get; } = new();
+    public bool DrawFrames { get; set; } = true;
+    public bool Stopped { get; private set; }
+    public int Frame => World.Time.frameCount;
+    public float FrameStep => clock.Step;
+    public FrameDrawer Drawer => drawer;
+
+    /// <summary>Runs <paramref name="frames"/> frames; stops early once the game has quit.</summary>
+    public void Step(int frames = 1)
+    {
+        Ambient.Set(World);
+        for (int i = 0; i < frames && !Stopped; i++)
+        {
+            World.Step(clock.Tick());
+            if (DrawFrames) drawer.Draw(World, Sink);
+            if (World.Application.QuitRequested) Quit();
+        }
+    }
+
+    /// <summary>Runs as many frames as cover <paramref name="seconds"/> of game time.</summary>
+    public void Advance(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / clock.Step - 1e-4f)));
+
+    /// <summary>Steps until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        Ambient.Set(World);
+        for (int i = 0; i < maxFrames && !Stopped; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>A one-finger drag from one screen point to another (pixels, y up), then release.</summary>
+    public void Swipe(Vector2 from, Vector2 to, float seconds)
+    {
+        var input = World.Input;
+        input.SetPointer(true, from);
+        Step();
+        int frames = Math.Max(1, (int)MathF.Round(seconds / clock.Step));
+        for (int i = 1; i <= frames; i++)
+        {
+            input.SetPointer(true, Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        input.SetPointer(false, to);
+        Step();
+    }
+
+    public void TouchDown(Vector2 at)
+    {
+        World.Input.SetPointer(true, at);
+        Step();
+    }
+
+    public void TouchMove(Vector2 to)
+    {
+        World.Input.SetPointer(true, to);
+        Step();
+    }
+
+    public void TouchUp()
+    {
+        World.Input.SetPointer(false, World.Input.mousePosition);
+        Step();
+    }
+
+    /// <summary>Presses and releases a key within one frame.</summary>
+    public void Press(Key key)
+    {
+        World.Input.PulseKey(key);
+        Step();
+    }
+
+    public void Quit()
+    {
+        if (Stopped) return;
+        World.Quit();
+        Stopped = true;
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        if (Ambient.CurrentOrNull == World) Ambient.Set(null);
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Tintball.Platform;
+
+/// <summary>
+/// Turns the world's renderers into draw calls: world sprites sorted by layer, order and age
+/// through the main camera, then labels. Allocates nothing per frame.
+/// </summary>
+public sealed class FrameDrawer
+{
+    private static readonly PixelTexture white = MakeWhite();
+    private readonly RendererOrder order = new();
+    private IDrawSink sink = null!;
+    private World world = null!;
+    private Vector3 camPos;
+    private float ppu;
+    private float halfW, halfH;
+
+    public int LastDrawCalls { get; private set; }
+
+    public void Draw(World w, IDrawSink target)
+    {
+        world = w;
+        sink = target;
+        LastDrawCalls = 0;
+        var cam = w.Renderers.MainCamera;
+        sink.Begin(cam?.backgroundColor ?? Color.black);
+        if (cam is not null)
+        {
+            camPos = cam.transform.position;
+            ppu = cam.PixelsPerUnit;
+            halfW = w.Screen.width * 0.5f;
+            halfH = w.Screen.height * 0.5f;
+            var items = w.Renderers.Items;
+            items.Sort(order);
+            for (int i = 0; i < items.Count; i++)
+            {
+                var r = items[i];
+                if (r.isActiveAndEnabled) r.Draw(this);
+            }
+        }
+        float scale = w.Screen.height / TextLabel.ReferenceHeight;
+        foreach (var label in w.Renderers.Labels)
+        {
+            if (!label.isActiveAndEnabled || string.IsNullOrEmpty(label.text)) continue;
+            var p = new Vector2(label.anchor.X * w.Screen.width + label.offset.X * scale,
+                (1 - label.anchor.Y) * w.Screen.height - label.offset.Y * scale);
+            sink.DrawText(label.text, p, label.fontSize * scale, label.color, label.alignment);
+            LastDrawCalls++;
+        }
+        sink.End();
+    }
+
+    private Vector2 ToScreen(Vector3 p) => new((p.X - camPos.X) * ppu + halfW, halfH - (p.Y - camPos.Y) * ppu);
+
+    internal void DrawSprite(SpriteRenderer r)
+    {
+        var s = r.sprite!;
+        var m = r.transform.localToWorldMatrix;
+        var axisX = new Vector2(m.M11, m.M12);
+        var axisY = new Vector2(m.M21, m.M22);
+        float sx = axisX.Length(), sy = axisY.Length();
+        if (sx <= 0 || sy <= 0) return;
+        float rot = -MathF.Atan2(axisX.Y, axisX.X);
+        Vector2 units = r.drawMode == SpriteDrawMode.Sliced || r.size != Vector2.Zero ? r.size : s.sizeInUnits;
+        var pos = ToScreen(m.Translation);
+        var sizePx = new Vector2(units.X * sx * ppu, units.Y * sy * ppu);
+        var origin = new Vector2(r.flipX ? 1 - s.pivot.X : s.pivot.X, 1 - s.pivot.Y);
+
+        if (r.drawMode == SpriteDrawMode.Sliced && s.border != Vector4.Zero)
+        {
+            DrawSliced(s, pos, sizePx, origin, r.color);
+            return;
+        }
+        var src = s.rect;
+        if (r.flipX) src = src with { x = src.x + src.width, width = -src.width };
+        sink.DrawQuad(s.texture, src, pos, sizePx, origin, rot, r.color);
+        LastDrawCalls++;
+    }
+
+    private void DrawSliced(Sprite s, Vector2 pos, Vector2 sizePx, Vector2 origin, Color color)
+    {
+        // Borders keep their size in world units (pixels / pixels-per-unit); the middle stretches.
+        float k = ppu / s.pixelsPerUnit;
+        float l = s.border.X, b = s.border.Y, rr = s.border.Z, t = s.border.W;
+        float left = pos.X - origin.X * sizePx.X, top = pos.Y - origin.Y * sizePx.Y;
+        Span<float> xs = stackalloc float[] { left, left + l * k, left + sizePx.X - rr * k, left + sizePx.X };
+        Span<float> ys = stackalloc float[] { top, top + t * k, top + sizePx.Y - b * k, top + sizePx.Y };
+        Span<int> sxs = stackalloc int[] { s.rect.x, s.rect.x + (int)l, s.rect.x + s.rect.width - (int)rr, s.rect.x + s.rect.width };
+        Span<int> sys = stackalloc int[] { s.rect.y, s.rect.y + (int)t, s.rect.y + s.rect.height - (int)b, s.rect.y + s.rect.height };
+        for (int j = 0; j < 3; j++)
+        for (int i = 0; i < 3; i++)
+        {
+            var src = new RectInt(sxs[i], sys[j], sxs[i + 1] - sxs[i], sys[j + 1] - sys[j]);
+            var size = new Vector2(xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
+            if (src.width <= 0 || src.height <= 0 || size.X <= 0 || size.Y <= 0) continue;
+            sink.DrawQuad(s.texture, src, new Vector2(xs[i], ys[j]), size, Vector2.Zero, 0, color);
+            LastDrawCalls++;
+        }
+    }
+
+    internal void DrawMesh(MeshRenderer r)
+    {
+        var mat = r.material!;
+        var m = r.transform.localToWorldMatrix;
+        var axisX = new Vector2(m.M11, m.M12);
+        var axisY = new Vector2(m.M21, m.M22);
+        float rot = -MathF.Atan2(axisX.Y, axisX.X);
+        var sizePx = new Vector2(axisX.Length() * ppu, axisY.Length() * ppu);
+        var tex = mat.sprite?.texture ?? white;
+        var src = mat.sprite?.rect ?? new RectInt(0, 0, 1, 1);
+        sink.DrawQuad(tex, src, ToScreen(m.Translation), sizePx, new Vector2(0.5f, 0.5f), rot, mat.color);
+        LastDrawCalls++;
+    }
+
+    internal void DrawSegment(Vector3 a, Vector3 b, float width, Color color)
+    {
+        var pa = ToScreen(a);
+        var pb = ToScreen(b);
+        var d = pb - pa;
+        float len = d.Length();
+        if (len < 0.5f) return;
+        float rot = MathF.Atan2(d.Y, d.X);
+        sink.DrawQuad(white, new RectInt(0, 0, 1, 1), pa, new Vector2(len, width * ppu), new Vector2(0, 0.5f), rot, color);
+        LastDrawCalls++;
+    }
+
+    private static PixelTexture MakeWhite()
+    {
+        var t = new PixelTexture("white", 1, 1);
+        t[0, 0] = new Color32(255, 255, 255, 255);
+        return t;
+    }
+
+    private sealed class RendererOrder : IComparer<Renderer>
+    {
+        public int Compare(Renderer? a, Renderer? b)
+        {
+            int c = a!.LayerIndex.CompareTo(b!.LayerIndex);
+            if (c != 0) return c;
+            c = a.sortingOrder.CompareTo(b.sortingOrder);
+            return c != 0 ? c : a.Serial.CompareTo(b.Serial);
+        }
+    }
+}

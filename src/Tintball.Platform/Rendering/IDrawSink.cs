@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Tintball.Platform;
+
+public enum TextAlign { Left, Center, Right }
+
+/// <summary>
+/// What a host draws with. Coordinates are screen pixels with y down; rotation is clockwise in
+/// radians about the origin point, which is given as a fraction of the quad (0,0 = top-left).
+/// </summary>
+public interface IDrawSink
+{
+    void Begin(Color clearColor);
+    void DrawQuad(PixelTexture texture, RectInt source, Vector2 position, Vector2 sizePixels, Vector2 origin, float rotation, Color color);
+    void DrawText(string text, Vector2 position, float sizePixels, Color color, TextAlign align);
+    void End();
+}

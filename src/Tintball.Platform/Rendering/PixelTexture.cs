@@ -1,0 +1,35 @@
+namespace Tintball.Platform;
+
+/// <summary>
+/// An RGBA image made by code (straight alpha, row 0 at the top). The drawing host uploads it once
+/// and keeps its own handle in <see cref="NativeHandle"/>.
+/// </summary>
+public sealed class PixelTexture
+{
+    public PixelTexture(string name, int width, int height)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = new Color32[width * height];
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+    public Color32[] Pixels { get; }
+    public object? NativeHandle { get; set; }
+
+    public Color32 this[int x, int y]
+    {
+        get => Pixels[x + y * Width];
+        set => Pixels[x + y * Width] = value;
+    }
+}
+
+/// <summary>An 8-bit-per-channel colour for pixel data.</summary>
+public readonly record struct Color32(byte r, byte g, byte b, byte a)
+{
+    public static Color32 From(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,36 @@
+using System.Numerics;
+
+namespace Tintball.Platform;
+
+/// <summary>A named region of a texture with a pivot (0..1, y up) and a pixels-per-unit scale.</summary>
+public sealed class Sprite
+{
+    public Sprite(string name, PixelTexture texture, RectInt rect, Vector2 pivot, float pixelsPerUnit, Vector4 border = default)
+    {
+        this.name = name;
+        this.texture = texture;
+        this.rect = rect;
+        this.pivot = pivot;
+        this.pixelsPerUnit = pixelsPerUnit;
+        this.border = border;
+    }
+
+    public static Sprite Whole(PixelTexture texture, float pixelsPerUnit, Vector4 border = default) =>
+        new(texture.Name, texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit, border);
+
+    public string name { get; }
+    public PixelTexture texture { get; }
+    public RectInt rect { get; }
+    public Vector2 pivot { get; }
+    public float pixelsPerUnit { get; }
+
+    /// <summary>Left, bottom, right, top edges in pixels kept unscaled by a sliced draw.</summary>
+    public Vector4 border { get; }
+
+    public Vector2 sizeInUnits => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
+
+    public override string ToString() => name;
+}
+
+/// <summary>An integer rectangle in texture pixels, from the top-left.</summary>
+public readonly record struct RectInt(int x, int y, int width, int height);

@@ -1,0 +1,264 @@
+namespace Tintball.Platform;
+
+/// <summary>
+/// One running game: its scene objects, clock, input, routines, tweens, log and statics. A host owns
+/// exactly one and drives it with <see cref="Step"/>; nothing here is process-wide.
+/// </summary>
+/// <remarks>
+/// Frame order: clock, input, pending starts, Update, routines, tweens, LateUpdate, pending destroys.
+/// Drawing happens after the step, from <see cref="FrameDrawer"/>.
+/// </remarks>
+public sealed partial class World
+{
+    private readonly List<Transform> roots = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Behaviour> pendingStart = new();
+    private readonly List<GameObject> pendingDestroy = new();
+    private Behaviour[] frameBuffer = new Behaviour[64];
+    private readonly Dictionary<Type, object> statics = new();
+
+    public World(WorldOptions? options = null)
+    {
+        Options = options ?? new WorldOptions();
+        Time = new TimeState(Options.StartDate);
+        Input = new InputState();
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Log = new Logger(Options.LogFile, Options.LogToConsole);
+        Random = new SharedRandom(Options.Seed);
+        Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight, Options.Dpi);
+        Application = new ApplicationState(Options.DataFolder);
+        Renderers = new RenderRegistry();
+        Ui = new UiHitTest(this);
+    }
+
+    public WorldOptions Options { get; }
+    public TimeState Time { get; }
+    public InputState Input { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public Logger Log { get; }
+    public SharedRandom Random { get; }
+    public ScreenInfo Screen { get; }
+    public ApplicationState Application { get; }
+    public RenderRegistry Renderers { get; }
+    public UiHitTest Ui { get; }
+    public bool InFrame { get; private set; }
+
+    internal List<Transform> RootTransforms => roots;
+    public IReadOnlyList<Transform> Roots => roots;
+
+    /// <summary>A per-world slot for a static of the game's design (an instance pointer, a singleton).</summary>
+    public T? GetStatic<T>() where T : class => statics.TryGetValue(typeof(T), out var v) ? (T)v : null;
+
+    public void SetStatic<T>(T? value) where T : class
+    {
+        if (value is null) statics.Remove(typeof(T));
+        else statics[typeof(T)] = value;
+    }
+
+    public TValue GetOrAddStatic<TValue>(Func<TValue> make) where TValue : class
+    {
+        if (!statics.TryGetValue(typeof(TValue), out var v)) statics[typeof(TValue)] = v = make();
+        return (TValue)v;
+    }
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds.</summary>
+    public void Step(float realDelta)
+    {
+        Ambient.Set(this);
+        InFrame = true;
+        Time.Advance(realDelta);
+        Input.BeginFrame();
+        RunPendingStarts();
+
+        int n = Snapshot();
+        for (int i = 0; i < n; i++)
+        {
+            var b = frameBuffer[i];
+            if (b.started && b.isActiveAndEnabled) Invoke(b, CallbackKind.Update);
+        }
+        Routines.Tick();
+        Tweens.Tick();
+        for (int i = 0; i < n; i++)
+        {
+            var b = frameBuffer[i];
+            if (b.started && b.isActiveAndEnabled) Invoke(b, CallbackKind.LateUpdate);
+        }
+        Array.Clear(frameBuffer, 0, n);
+        RunPendingDestroys();
+        InFrame = false;
+    }
+
+    /// <summary>Tells every behaviour that the app is quitting; the host stops after this.</summary>
+    public void Quit()
+    {
+        Ambient.Set(this);
+        int n = Snapshot();
+        for (int i = 0; i < n; i++) Invoke(frameBuffer[i], CallbackKind.Quit);
+        Array.Clear(frameBuffer, 0, n);
+        Log.Flush();
+    }
+
+    public void Pause(bool paused)
+    {
+        Ambient.Set(this);
+        int n = Snapshot();
+        for (int i = 0; i < n; i++)
+        {
+            var b = frameBuffer[i];
+            try { b.OnApplicationPause(paused); }
+            catch (Exception e) { Log.Exception(e, b); }
+        }
+        Array.Clear(frameBuffer, 0, n);
+    }
+
+    private int Snapshot()
+    {
+        if (frameBuffer.Length < behaviours.Count) frameBuffer = new Behaviour[behaviours.Count * 2];
+        behaviours.CopyTo(frameBuffer);
+        return behaviours.Count;
+    }
+
+    private void RunPendingStarts()
+    {
+        // A Start may add components; those start next frame, in the order they came.
+        int count = pendingStart.Count;
+        for (int i = 0; i < count && i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (b.IsDestroyed || b.started) continue;
+            if (!b.isActiveAndEnabled) continue;
+            b.started = true;
+            Invoke(b, CallbackKind.Start);
+        }
+        pendingStart.RemoveAll(static b => b.started || b.IsDestroyed);
+    }
+
+    private void RunPendingDestroys()
+    {
+        for (int i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);
+        pendingDestroy.Clear();
+    }
+
+    internal void AddRoot(GameObject go) => roots.Add(go.transform);
+    internal void RemoveRoot(GameObject go) => roots.Remove(go.transform);
+
+    internal void ComponentAdded(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            behaviours.Add(b);
+            b.registered = true;
+            pendingStart.Add(b);
+            if (c.gameObject.activeInHierarchy) Wake(b);
+        }
+        else if (c is not Transform)
+        {
+            try { c.Awake(); }
+            catch (Exception e) { Log.Exception(e, c); }
+        }
+    }
+
+    private void Wake(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Invoke(b, CallbackKind.Awake);
+        }
+        if (b.isActiveAndEnabled && !b.enabledCalled)
+        {
+            b.enabledCalled = true;
+            Invoke(b, CallbackKind.Enable);
+        }
+    }
+
+    internal void RefreshEnabled(Behaviour b)
+    {
+        if (!b.registered || b.IsDestroyed) return;
+        if (b.isActiveAndEnabled) Wake(b);
+        else if (b.enabledCalled)
+        {
+            b.enabledCalled = false;
+            Invoke(b, CallbackKind.Disable);
+        }
+    }
+
+    internal void HierarchyActiveChanged(GameObject go)
+    {
+        bool active = go.activeInHierarchy;
+        foreach (var c in go.Components)
+            if (c is Behaviour b) RefreshEnabled(b);
+        if (!active) Routines.StopAll(go);
+        foreach (var child in go.transform.Children.ToArray())
+            if (child.gameObject.activeSelf) HierarchyActiveChanged(child.gameObject);
+    }
+
+    internal void ScheduleDestroy(GameObject go)
+    {
+        if (!InFrame) { DestroyNow(go); return; }
+        if (!pendingDestroy.Contains(go)) pendingDestroy.Add(go);
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var child in go.transform.Children.ToArray()) DestroyNow(child.gameObject);
+        foreach (var c in go.Components)
+        {
+            if (c is Behaviour b && b.enabledCalled)
+            {
+                b.enabledCalled = false;
+                Invoke(b, CallbackKind.Disable);
+            }
+        }
+        Routines.StopAll(go);
+        foreach (var c in go.Components)
+        {
+            if (c is Transform) continue;
+            if (c is Behaviour b && !b.awoken) { c.IsDestroyed = true; continue; }
+            try { c.OnDestroy(); }
+            catch (Exception e) { Log.Exception(e, c); }
+            c.IsDestroyed = true;
+        }
+        foreach (var c in go.Components)
+            if (c is Behaviour b) behaviours.Remove(b);
+        go.transform.IsDestroyed = true;
+        go.IsDestroyed = true;
+        if (go.transform.parent is null) roots.Remove(go.transform);
+        else go.transform.SetParentOnDestroy();
+    }
+
+    private enum CallbackKind { Awake, Enable, Start, Update, LateUpdate, Disable, Quit }
+
+    private void Invoke(Behaviour b, CallbackKind kind)
+    {
+        // One component's failure is logged and the frame goes on.
+        try
+        {
+            switch (kind)
+            {
+                case CallbackKind.Awake: b.Awake(); break;
+                case CallbackKind.Enable: b.OnEnable(); break;
+                case CallbackKind.Start: b.Start(); break;
+                case CallbackKind.Update: b.Update(); break;
+                case CallbackKind.LateUpdate: b.LateUpdate(); break;
+                case CallbackKind.Disable: b.OnDisable(); break;
+                case CallbackKind.Quit: b.OnApplicationQuit(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, b);
+        }
+    }
+
+    /// <summary>The first live component of type T in the scene (active objects first).</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var b in behaviours)
+            if (b is T t && !b.IsDestroyed) return t;
+        return null;
+    }
+}

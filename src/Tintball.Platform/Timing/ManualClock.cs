@@ -1,0 +1,19 @@
+namespace Tintball.Platform;
+
+/// <summary>
+/// A clock that moves only when told. Time is incremented per frame rather than from real-world
+/// time, so a headless run goes as fast as the machine allows and gives the same result every time.
+/// </summary>
+public sealed class ManualClock
+{
+    public ManualClock(float step = 1f / 60f) => Step = step;
+
+    public float Step { get; set; }
+    public double CurrentTime { get; private set; }
+
+    public float Tick()
+    {
+        CurrentTime += Step;
+        return Step;
+    }
+}

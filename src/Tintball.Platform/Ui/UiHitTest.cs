@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Tintball.Platform;
+
+/// <summary>Answers whether a screen point (pixels, y up) is over an active interface element.</summary>
+public sealed class UiHitTest
+{
+    private readonly World world;
+    internal readonly List<UiBlocker> Blockers = new();
+
+    internal UiHitTest(World world) => this.world = world;
+
+    public bool IsPointerOver(Vector2 screenPoint)
+    {
+        foreach (var b in Blockers)
+            if (b.isActiveAndEnabled && b.Contains(screenPoint, world.Screen)) return true;
+        return false;
+    }
+
+    /// <summary>Whether the touch with this finger id is over an interface element.</summary>
+    public bool IsPointerOverGameObject(int fingerId)
+    {
+        var input = world.Input;
+        for (int i = 0; i < input.touchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.fingerId == fingerId) return IsPointerOver(t.position);
+        }
+        return false;
+    }
+}

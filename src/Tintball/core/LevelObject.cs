@@ -1,0 +1,174 @@
+using System.Numerics;
+using Tintball.BoardView;
+using Tintball.Gameplay;
+using Tintball.Platform;
+
+namespace Tintball.Core;
+
+/// <summary>
+/// The playable board of one level record: a cell object per grid cell, a background and a border,
+/// and the slide-and-paint rules. The rules read only cell state, never looks.
+/// </summary>
+public sealed class LevelObject : Behaviour
+{
+    public Prefab tileObject = null!;
+    public Prefab backgroundPrefab = null!;
+    public Prefab borderPrefab = null!;
+    public LevelData levelData = null!;
+    public readonly List<TileObject> tiles = new();
+    public GameObject? background;
+    public GameObject? border;
+    public GameTileMap gameTileMap = new();
+
+    private int Width => levelData.mapData.size.width;
+    private int Height => levelData.mapData.size.height;
+
+    public void MakeLevel()
+    {
+        var map = levelData.mapData;
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++)
+        {
+            var go = SimplePool.Spawn(tileObject, new Vector3(x, y, 0), Quaternion.Identity);
+            go.transform.SetParent(transform, true);
+            var tile = go.GetComponent<TileObject>()!;
+            tile.InitTile(map.GetValue(x, y), new Vector2Int(x, y));
+            tiles.Add(tile);
+            go.name = string.Format("{0}-{1}", x, y);
+        }
+        var centre = new Vector3((Width - 1) * 0.5f, (Height - 1) * 0.5f, 0.51f);
+        background = SpawnBacking(backgroundPrefab, centre, new Vector2(Width, Height));
+        border = SpawnBacking(borderPrefab, centre, new Vector2(Width + 1, Height + 1));
+        gameTileMap.levelObject = this;
+        RefreshAllTile();
+    }
+
+    private GameObject SpawnBacking(Prefab template, Vector3 at, Vector2 size)
+    {
+        var go = SimplePool.Spawn(template, at, Quaternion.Identity);
+        go.transform.SetParent(transform, true);
+        go.transform.localScale = new Vector3(1, 1, 0);
+        var spr = go.GetComponent<SpriteRenderer>();
+        if (spr is not null) spr.size = size;
+        return go;
+    }
+
+    public TileObject? GetTile(int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= Width || y >= Height) return null;
+        return tiles[x + y * Width];
+    }
+
+    public TileObject? GetTile(Vector2Int cell) => GetTile(cell.x, cell.y);
+
+    public Vector3 GetPosition(int x, int y) => new(x, y, 0);
+
+    public Vector3 GetStartPosition() => new(levelData.start.x, levelData.start.y, 0);
+
+    public Vector3 GetCenterPosition() => new(Width * 0.5f - 0.5f, Height * 0.5f - 0.5f, 0);
+
+    /// <summary>
+    /// The slide from <paramref name="from"/>: every walkable cell up to the next wall or the grid edge,
+    /// in the order the ball reaches them, all marked painted in the rules. Null for a vector that is
+    /// not one of the four unit steps; empty when the first cell is a wall.
+    /// </summary>
+    public List<TileObject>? MakePath(Vector2Int from, Vector2 direction)
+    {
+        if (!TryStep(direction, out var step)) return null;
+        var path = new List<TileObject>();
+        var c = from + step;
+        for (var tile = GetTile(c); tile is not null && (tile.type == TileType.Empty || tile.type == TileType.Filled); tile = GetTile(c))
+        {
+            tile.SetType(TileType.Filled);
+            path.Add(tile);
+            c += step;
+        }
+        return path;
+    }
+
+    /// <summary>The same slide, answering only the cell where the ball stops.</summary>
+    public TileObject? MakeLine(Vector2Int from, Vector2 direction)
+    {
+        if (!TryStep(direction, out var step)) return null;
+        TileObject? last = null;
+        var c = from + step;
+        for (var tile = GetTile(c); tile is not null && (tile.type == TileType.Empty || tile.type == TileType.Filled); tile = GetTile(c))
+        {
+            tile.SetType(TileType.Filled);
+            last = tile;
+            c += step;
+        }
+        return last;
+    }
+
+    private static bool TryStep(Vector2 d, out Vector2Int step)
+    {
+        // Compared in this order: Up, Left, Right, Down.
+        if (d == new Vector2(0, 1)) step = new Vector2Int(0, 1);
+        else if (d == new Vector2(-1, 0)) step = new Vector2Int(-1, 0);
+        else if (d == new Vector2(1, 0)) step = new Vector2Int(1, 0);
+        else if (d == new Vector2(0, -1)) step = new Vector2Int(0, -1);
+        else { step = default; return false; }
+        return true;
+    }
+
+    public void FillTile(int x, int y)
+    {
+        GetTile(x, y)!.Fill();
+        RefreshAllTile();
+    }
+
+    public void CheckFill()
+    {
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++)
+        {
+            var t = tiles[x + y * Width];
+            if (t.type == TileType.Filled && !t.Filled) FillTile(x, y);
+        }
+    }
+
+    public bool IsComplete()
+    {
+        for (int i = 0; i < tiles.Count; i++)
+            if (tiles[i].type == TileType.Empty) return false;
+        return true;
+    }
+
+    public void ResetLevel()
+    {
+        var map = levelData.mapData;
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++)
+        {
+            var t = tiles[x + y * Width];
+            t.InitTile(map.GetValue(x, y), new Vector2Int(x, y));
+            t.ClearPaintMesh();
+        }
+    }
+
+    public void SetTileType(int x, int y, TileType value) => GetTile(x, y)!.SetType(value);
+
+    public void RefreshAllTile()
+    {
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var t = tiles[i];
+            gameTileMap.UpdateTileObject(t, t.index, t.type);
+        }
+    }
+
+    public void GameDestroy()
+    {
+        foreach (var t in tiles) t.GameDestroy();
+        tiles.Clear();
+        Game.DestroyObjectPooling(gameObject);
+    }
+
+    public void ClearLevel()
+    {
+        foreach (var t in tiles) t.GameDestroy();
+        tiles.Clear();
+        levelData = new LevelData("", new Vector2Int(0, 0), new MapData(new MapSize(0, 0)), new List<Direction>());
+    }
+}

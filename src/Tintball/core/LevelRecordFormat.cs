@@ -1,0 +1,64 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tintball.Platform;
+
+namespace Tintball.Core;
+
+/// <summary>
+/// The JSON form of a level record: name, start {x, y}, mapData {size {width, height}, map [...]},
+/// answer [direction numbers]. Reading checks what play relies on and names the fault.
+/// </summary>
+public static class LevelRecordFormat
+{
+    public static string Write(LevelData level)
+    {
+        var o = new JsonObject
+        {
+            ["name"] = level.name,
+            ["start"] = new JsonObject { ["x"] = level.start.x, ["y"] = level.start.y },
+            ["mapData"] = new JsonObject
+            {
+                ["size"] = new JsonObject { ["width"] = level.width, ["height"] = level.height },
+                ["map"] = new JsonArray(level.mapData.map.Select(v => (JsonNode)v).ToArray()),
+            },
+            ["answer"] = new JsonArray(level.answer.Select(d => (JsonNode)(int)d).ToArray()),
+        };
+        return o.ToJsonString();
+    }
+
+    /// <summary>Parses a record; on a fault answers null and sets <paramref name="error"/>.</summary>
+    public static LevelData? Read(string json, string fallbackName, out string? error)
+    {
+        error = null;
+        try
+        {
+            var root = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("not a JSON object");
+            string name = root["name"]?.GetValue<string>() ?? fallbackName;
+            var size = root["mapData"]?["size"] ?? throw new FormatException("mapData.size is missing");
+            int w = size["width"]?.GetValue<int>() ?? throw new FormatException("mapData.size.width is missing");
+            int h = size["height"]?.GetValue<int>() ?? throw new FormatException("mapData.size.height is missing");
+            if (w <= 0 || h <= 0) throw new FormatException($"size {w}x{h} is not positive");
+            var cells = root["mapData"]?["map"] as JsonArray ?? throw new FormatException("mapData.map is missing");
+            if (cells.Count != w * h) throw new FormatException($"map has {cells.Count} cells, size {w}x{h} needs {w * h}");
+            var map = new MapData(new MapSize(w, h));
+            for (int i = 0; i < cells.Count; i++)
+            {
+                int v = cells[i]?.GetValue<int>() ?? -1;
+                if (v != (int)TileType.Empty && v != (int)TileType.Floor) throw new FormatException($"map cell {i} holds {v}; only 0 and 1 are stored");
+                map.map[i] = v;
+            }
+            var s = root["start"] ?? throw new FormatException("start is missing");
+            var start = new Vector2Int(s["x"]?.GetValue<int>() ?? -1, s["y"]?.GetValue<int>() ?? -1);
+            if (map.GetValue(start.x, start.y) != TileType.Empty) throw new FormatException($"start {start} is not an open cell");
+            var answer = new List<Direction>();
+            if (root["answer"] is JsonArray a)
+                foreach (var n in a) answer.Add((Direction)(n?.GetValue<int>() ?? -1));
+            return new LevelData(name, start, map, answer);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+}

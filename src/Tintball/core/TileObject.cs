@@ -1,0 +1,120 @@
+using System.Numerics;
+using Tintball.BoardView;
+using Tintball.Gameplay;
+using Tintball.Platform;
+
+namespace Tintball.Core;
+
+/// <summary>
+/// One board cell. <see cref="type"/> is its state in the rules; <see cref="Filled"/> says whether the
+/// painted look is shown yet (the two differ between a swipe and the ball's arrival).
+/// </summary>
+public sealed class TileObject : Behaviour
+{
+    private static readonly Vector3 SidePosition = new(0, -0.125f, 0);
+    private static readonly Vector3 ShadowPosition = new(0.05f, -0.175f, 0);
+
+    public TileType type;
+    public Vector2Int index;
+    public bool Filled;
+
+    public GameObject floorGO = null!;
+    public GameObject filledGO = null!;
+    public GameObject groundGO = null!;
+    public SpriteRenderer floorSpr = null!;
+    public SpriteRenderer filledSpr = null!;
+    public SpriteRenderer groundSpr = null!;
+    public SpriteRenderer shadowSpr = null!;
+    public SpriteRenderer heightSpr = null!;
+
+    public readonly Dictionary<Direction, GameObject> dictSplat = new();
+    public readonly Dictionary<Direction, GameObject> dictWall = new();
+    public readonly Dictionary<Direction, GameObject> dictHit = new();
+
+    public void InitTile(TileType value, Vector2Int cell)
+    {
+        index = cell;
+        Filled = false;
+        SetType(value);
+    }
+
+    public void SetIndex(int x, int y) => index = new Vector2Int(x, y);
+
+    public void SetType(TileType value)
+    {
+        type = value;
+        if (value == TileType.Floor) Floor();
+        else if (value != TileType.Filled) Empty();
+
+        var colors = AssetManager.Instance?.ColorManager;
+        if (colors is not null)
+        {
+            groundSpr.color = colors.GroundColor;
+            floorSpr.color = colors.FloorColor;
+        }
+        var game = Game.Instance;
+        filledSpr.color = game?.ball?.ColorPattern?.filled ?? Color.blue;
+    }
+
+    public void Empty()
+    {
+        floorGO.SetActive(false);
+        filledGO.SetActive(false);
+        shadowSpr.gameObject.SetActive(false);
+        heightSpr.gameObject.SetActive(false);
+        groundGO.SetActive(true);
+    }
+
+    public void Floor()
+    {
+        Filled = false;
+        floorGO.SetActive(true);
+        filledGO.SetActive(false);
+        groundGO.SetActive(false);
+        ShowSide(AssetManager.Instance?.ColorManager.WallFloorColor ?? Color.black);
+    }
+
+    public bool Fill()
+    {
+        if (Filled) return false;
+        floorGO.SetActive(false);
+        groundGO.SetActive(false);
+        filledGO.SetActive(true);
+        var game = Game.Instance;
+        ShowSide(game?.ball?.ColorPattern?.FilledReduced() ?? Color.blue);
+        foreach (var splat in dictSplat.Values) Game.DestroyObjectPooling(splat);
+        dictSplat.Clear();
+        Filled = true;
+        return true;
+    }
+
+    private void ShowSide(Color sideColor)
+    {
+        heightSpr.gameObject.SetActive(true);
+        heightSpr.transform.localPosition = SidePosition;
+        heightSpr.color = sideColor;
+        shadowSpr.gameObject.SetActive(true);
+        shadowSpr.transform.localPosition = ShadowPosition;
+    }
+
+    /// <summary>Removes the cell's paint-effect pieces.</summary>
+    public void ClearPaintMesh()
+    {
+        ClearPieces(dictSplat);
+        ClearPieces(dictWall);
+        ClearPieces(dictHit);
+    }
+
+    private static void ClearPieces(Dictionary<Direction, GameObject> pieces)
+    {
+        if (pieces.Count == 0) return;
+        foreach (var piece in pieces.Values) Game.DestroyObjectPooling(piece);
+        pieces.Clear();
+    }
+
+    public void GameDestroy()
+    {
+        ClearPaintMesh();
+        Game.DestroyObjectPooling(gameObject);
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Tintball.BoardView;
+using Tintball.Core;
+using Tintball.Platform;
+using Tintball.Services;
+
+namespace Tintball.Gameplay;
+
+/// <summary>
+/// The player's piece: slides along the cells the board computed, reports each cell it reaches so it
+/// gets painted, says when the slide is over, and owns the interchangeable looks.
+/// </summary>
+public sealed class Ball : Behaviour
+{
+    public enum Emotion { Normal = 0, Smile = 1, Moving = 2, Hit = 3 }
+
+    private const float PlayerCellTime = 0.045f;
+    private const float AutoCellTime = 0.06f;
+
+    public Vector2Int index;
+    public Action? onFinishMove;
+    public Action? onMove;
+    public Action<Vector2Int>? onWaypointChange;
+    public bool moving;
+    public bool canMove;
+    public List<BallSkin> skins = new();
+    public TrailRenderer? trailRender;
+    public BallSkin? skin;
+
+    private readonly List<Vector3> points = new(32);
+
+    protected override void Awake()
+    {
+        foreach (var s in skins) s.gameObject.SetActive(false);
+        if (trailRender is not null) trailRender.emitting = false;
+    }
+
+    /// <summary>Call after the skins list is set, when the ball is assembled.</summary>
+    public void HideSkins() => Awake();
+
+    public void MoveTo(List<TileObject> path, Direction direct)
+    {
+        if (!canMove) return;
+        var game = Game.Instance!;
+        if (game.IsTutorial())
+        {
+            var answer = game.currentLevelObj!.levelData.answer;
+            if (game.tutorialStep < answer.Count && answer[game.tutorialStep] != direct)
+            {
+                game.ignoreTutorial = true;
+                game.ShowArrow(false);
+            }
+            OnCorrectTutorial();
+        }
+        game.tutorialStep += 1;
+        CancelIdle();
+        Animate2DOnMove(direct, true);
+        game.SoundManager.PlayOneShot(direct.IsHorizontal() ? "move_horizontal" : "move_vertical", true);
+        Slide(path, direct, PlayerCellTime, () => onFinishMove?.Invoke());
+    }
+
+    public void AutoMoveTo(List<TileObject> path, Action onFinish, Direction direct)
+    {
+        if (!canMove) return;
+        CancelIdle();
+        Animate2DOnMove(direct, true);
+        Slide(path, direct, AutoCellTime, onFinish);
+    }
+
+    private void Slide(List<TileObject> path, Direction direct, float cellTime, Action finish)
+    {
+        if (trailRender is not null) trailRender.emitting = true;
+        moving = true;
+        points.Clear();
+        foreach (var tile in path) points.Add(tile.transform.position);
+        int n = path.Count;
+        var last = path[n - 1].index;
+        transform.TweenPath(points, n * cellTime)
+            .OnWaypointChange(k => onWaypointChange?.Invoke(path[Math.Clamp(k - 1, 0, n - 1)].index))
+            .SetEase(Ease.OutSine)
+            .OnComplete(() =>
+            {
+                onWaypointChange?.Invoke(last);
+                finish();
+                moving = false;
+                index = last;
+                Animate2DOnMove(direct, false);
+            });
+    }
+
+    public void ChangeSkin(Action onComplete)
+    {
+        BallSkin next = Platform.Random.Range(0, 2) == 0 ? skins[0] : skins[Platform.Random.Range(1, skins.Count)];
+        var old = skin;
+        if (old is not null)
+        {
+            skin = next;
+            transform.TweenScale(Vector3.Zero, 0.3f).SetEase(Ease.InBack).OnComplete(() =>
+            {
+                old.gameObject.SetActive(false);
+                next.gameObject.SetActive(true);
+                transform.TweenScale(Vector3.One, 0.3f).SetEase(Ease.OutBack);
+                next.ChangeColor();
+                onComplete();
+            });
+            return;
+        }
+        skin = next;
+        next.gameObject.SetActive(true);
+        next.ChangeColor();
+        onComplete();
+    }
+
+    public void OnCorrectTutorial() => Game.Instance?.ShowArrow(false);
+
+    public void NextLevel()
+    {
+        skin?.NextLevel();
+        if (trailRender is not null)
+        {
+            trailRender.emitting = false;
+            trailRender.Clear();
+        }
+    }
+
+    public void Idle() => skin?.Idle();
+    public void CancelIdle() => skin?.CancelIdle();
+    public ColorPattern? ColorPattern => skin?.ColorPattern;
+    public void SetColor(ColorPattern pattern) => skin?.SetColor(pattern);
+    public void Animate2DOnMove(Direction direct, bool isStartMove) => skin?.Animate2DOnMove(direct, isStartMove);
+    public void SetEmotion(Emotion e) => skin?.SetEmotion(e);
+    public float PlayWinAnimation() => skin?.PlayWinAnimation() ?? 0;
+    public void SetLayerFlyAnimation(bool isFly) => skin?.SetLayerFlyAnimation(isFly);
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Tintball.Core;
+using Tintball.Platform;
+
+namespace Tintball.Gameplay;
+
+/// <summary>
+/// Attract mode: plays each level's stored answer as real drags through the touch list, one move
+/// each time the ball comes to rest, level after level.
+/// </summary>
+public sealed class DemoPlayer : Behaviour
+{
+    private const float DragSeconds = 0.12f;
+    private const float DragPixels = 160f;
+
+    public Game game = null!;
+    private float dragTime = -1;
+    private bool releasing;
+    private Vector2 from, to;
+
+    protected override void OnEnable() => World.Input.PointerScripted = true;
+    protected override void OnDisable() => World.Input.PointerScripted = false;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        if (releasing)
+        {
+            input.SetPointer(false, to);
+            releasing = false;
+            return;
+        }
+        if (dragTime >= 0)
+        {
+            // Timed on real seconds so the drag outlasts the minimum swipe age at any frame rate.
+            dragTime += Time.unscaledDeltaTime;
+            if (dragTime >= DragSeconds)
+            {
+                dragTime = -1;
+                releasing = true;
+            }
+            input.SetPointer(true, releasing ? to : Vector2.Lerp(from, to, dragTime / DragSeconds));
+            return;
+        }
+        if (!(game.IsPlaying() || game.IsTutorial()) || game.ball.moving || !game.ball.canMove) return;
+        var level = game.currentLevelObj?.levelData;
+        if (level is null || game.step >= level.answer.Count) return;
+        var d = level.answer[game.step].ToVector();
+        if (d == Vector2.Zero) return;
+        from = new Vector2(World.Screen.width * 0.5f, World.Screen.height * 0.5f);
+        to = from + d * DragPixels;
+        input.SetPointer(true, from);
+        dragTime = 0;
+    }
+}

@@ -1,0 +1,167 @@
+using System.Collections;
+using System.Numerics;
+using Tintball.Core;
+using Tintball.Platform;
+using Tintball.Screens;
+using Tintball.Services;
+
+namespace Tintball.Gameplay;
+
+public sealed partial class Game
+{
+    private Tween StartSpin()
+    {
+        var config = Config.Instance!;
+        return ball.transform.TweenLocalRotate(new Vector3(0, 0, 359), config.rotateTime, RotateMode.LocalAxisAdd)
+            .SetLoops(-1, LoopType.Incremental).SetEase(Ease.Linear);
+    }
+
+    public IEnumerator PlayCompleteLevel()
+    {
+        UIGame.ShowLevelComplete(true);
+        yield return null;
+        if (Config.Instance!.MiniXPromoEnabled)
+        {
+            Pause();
+            if (miniCrossPromo.Play())
+            {
+                miniCrossPromoPanel.gameObject.SetActive(true);
+                miniCrossPromoPanel.alpha = 0;
+                Tweens.DelayedCall(1f, () => miniCrossPromoPanel.TweenFade(1, 0.3f), realTime: true);
+                yield break;
+            }
+        }
+        NextLevel();
+    }
+
+    public void CloseMiniXPromo()
+    {
+        miniCrossPromo.buttonEnabled = false;
+        miniCrossPromo.Stop();
+        miniCrossPromoPanel.TweenFade(0, 0.3f).OnComplete(() =>
+        {
+            NextLevel();
+            miniCrossPromo.gameObject.SetActive(false);
+            miniCrossPromo.buttonEnabled = true;
+        });
+    }
+
+    /// <summary>The level change: win animation, the next board slides in, the ball flies over.</summary>
+    public IEnumerator GoNextLevel(float wait, Action? callback)
+    {
+        ball.SetEmotion(Ball.Emotion.Smile);
+        float d = ball.PlayWinAnimation();
+        yield return new WaitForSeconds(0.5f);
+        ball.SetEmotion(Ball.Emotion.Smile);
+        yield return new WaitForSeconds(d);
+
+        Ads.Instance?.ShowInterstitial("gameplay");
+        SoundManager.PlayOneShot("jump", true);
+        ball.NextLevel();
+        ball.CancelIdle();
+
+        var next = CreateObject(levelObjectPrefab).GetComponent<LevelObject>()!;
+        nextLevelObj = next;
+        next.levelData = CurrentLevelData();
+        next.transform.SetParent(transform, false);
+        next.gameObject.name = next.levelData.name;
+        next.MakeLevel();
+        next.transform.localPosition = new Vector3(20, 0, 0);
+
+        var spin = StartSpin();
+        ball.SetLayerFlyAnimation(true);
+        var config = Config.Instance!;
+        int nextWidth = next.levelData.width;
+        var cameraTarget = next.GetCenterPosition() + new Vector3(0, 0, -(config.CameraPosZ + nextWidth));
+
+        ball.transform.SetParent(camera.transform, true);
+        var current = currentLevelObj!;
+        float startSize = camera.orthographicSize, endSize = nextWidth * 1.1f;
+        var seq = Tweens.Sequence();
+        seq.Append(ball.transform.TweenMove(camera.transform.position + new Vector3(0, 0, 5), 1f));
+        seq.Append(current.transform.TweenLocalMoveX(-20, 0.75f));
+        seq.Join(next.transform.TweenLocalMoveX(0, 0.75f));
+        seq.Join(camera.transform.TweenMove(cameraTarget, 0.75f));
+        seq.Join(Tweens.To(() => startSize, size =>
+        {
+            camera.orthographicSize = size;
+            Debug.Log(size);
+        }, endSize, 0.75f));
+        seq.Append(ball.transform.TweenMove(next.GetStartPosition(), 0.5f).OnStart(() => spin.Kill()));
+        seq.Join(ball.transform.TweenLocalRotate(new Vector3(0, 0, 360), 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear));
+        seq.OnComplete(() =>
+        {
+            current.GameDestroy();
+            currentLevelObj = nextLevelObj;
+            nextLevelObj = null;
+            SoundManager.PlayOneShot("hit", true);
+            ball.transform.SetParent(transform, true);
+            ball.transform.localRotation = Quaternion.Identity;
+            ball.SetLayerFlyAnimation(false);
+            ball.ChangeSkin(() =>
+            {
+                InitGame();
+                SceneManager.Instance?.OpenScene(SceneID.Home, true, LoadSceneMode.Additive);
+            });
+        });
+    }
+
+    public void SkipLevel()
+    {
+        var answer = currentLevelObj?.levelData.answer;
+        if (VelkUtils.IsNullOrEmpty(answer))
+        {
+            Debug.LogError("Level don't have answer");
+            return;
+        }
+        skipStep = 0;
+        BackToStart(true);
+    }
+
+    /// <summary>Flies the ball back to the start and restarts the level; with <paramref name="isAuto"/> the answer is then played.</summary>
+    public void BackToStart(bool isAuto)
+    {
+        moved = false;
+        UIGame.ShowReplayButton(false, 0);
+        UIGame.ShowSkipButton(false);
+        ball.NextLevel();
+        ball.CancelIdle();
+        ball.canMove = false;
+        ResetCountingVariable();
+
+        var spin = StartSpin();
+        var start = currentLevelObj!.levelData.start;
+        var seq = Tweens.Sequence();
+        seq.Append(ball.transform.TweenMove(camera.transform.position + new Vector3(0, 0, 5), 1f));
+        seq.Append(ball.transform.TweenMove(new Vector3(start.x, start.y, 0), 0.5f));
+        seq.OnComplete(() =>
+        {
+            ball.index = start;
+            spin.Kill();
+            ball.transform.localRotation = Quaternion.Identity;
+            var board = currentLevelObj!;
+            board.ResetLevel();
+            board.GetTile(start)!.SetType(TileType.Filled);
+            board.FillTile(start.x, start.y);
+            SoundManager.PlayOneShot("hit", true);
+            ball.canMove = true;
+            if (isAuto) StartCoroutine(AutoMoveTo(0));
+            else Play();
+        });
+    }
+
+    /// <summary>An instant reset in place; the ball stays where it is.</summary>
+    public void Restart()
+    {
+        UIGame.ShowReplayButton(false, 0);
+        UIGame.ShowSkipButton(false);
+        ball.NextLevel();
+        ball.CancelIdle();
+        ResetCountingVariable();
+        var board = currentLevelObj!;
+        board.ResetLevel();
+        board.GetTile(ball.index)!.SetType(TileType.Filled);
+        board.FillTile(ball.index.x, ball.index.y);
+        Play();
+    }
+}

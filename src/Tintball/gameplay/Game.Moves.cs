@@ -1,0 +1,60 @@
+using System.Numerics;
+using Tintball.Platform;
+using Tintball.PlayerData;
+using Tintball.Services;
+
+namespace Tintball.Gameplay;
+
+public sealed partial class Game
+{
+    private const float ArrowReturnDelay = 0.6f;
+    private Action? showArrowAgain;
+
+    /// <summary>Runs each time a player move ends: paints what is left, and handles a won level once.</summary>
+    public void CheckComplete()
+    {
+        if (!moved)
+        {
+            moved = true;
+            UIGame.OnToggleHome(true);
+        }
+        var board = currentLevelObj!;
+        board.CheckFill();
+        SoundManager.PlayOneShot("hit", true);
+        var config = Config.Instance!;
+        bool vibrate = Preference.Instance?.VibrationOn ?? false;
+        if (vibrate) Utils.Instance?.Vibrate(config.VibrateDurationStep, config.VibrateAmplitudeStep);
+
+        if (board.IsComplete() && !complete)
+        {
+            if (vibrate) Utils.Instance?.Vibrate(config.VibrateDurationComplete, config.VibrateAmplitudeComplete);
+            vfxComplete.SetActive(true);
+            SoundManager.PlayOneShot("level_complete", true);
+            EventManager.Instance?.Annouce(EventType.LevelComplete, null);
+            var profile = Profile.Instance;
+            Analytics.Instance?.LogEvent(string.Format("level_complete_{0}", profile is { HasData: true } ? profile.Level : 0));
+            complete = true;
+            CompletedThisRun++;
+            StartCoroutine(PlayCompleteLevel());
+            if (profile is { HasData: true }) profile.Level += 1;
+        }
+        else if (IsTutorial())
+        {
+            OnEndMove();
+        }
+    }
+
+    public void OnMove() => Fill(ball.transform.localPosition);
+
+    public void Fill(Vector3 position) =>
+        currentLevelObj!.FillTile(Mathf.FloorToInt(position.X), Mathf.FloorToInt(position.Y));
+
+    public void OnWaypointChange(Vector2Int cell) => currentLevelObj!.FillTile(cell.x, cell.y);
+
+    public void OnEndMove()
+    {
+        if (ignoreTutorial) return;
+        showArrowAgain ??= () => ShowArrow(true);
+        Tweens.DelayedCall(ArrowReturnDelay, showArrowAgain, realTime: true);
+    }
+}

@@ -1,0 +1,78 @@
+using System.Collections;
+using System.Text.Json;
+using Tintball.Core;
+using Tintball.Platform;
+using Tintball.PlayerData;
+using Tintball.Services;
+
+namespace Tintball.Gameplay;
+
+public sealed partial class Game
+{
+    private Tween? arrowFade;
+
+    /// <summary>Shows or hides the hint arrow at the ball, pointing at the next answer step.</summary>
+    public void ShowArrow(bool show)
+    {
+        arrow.position = ball.transform.position;
+        arrowFade?.Kill();
+        if (show)
+        {
+            arrow.gameObject.SetActive(true);
+            arrowFade = arrowMaterial.TweenFade(1, 0.5f, arrow.gameObject);
+        }
+        else
+        {
+            arrowFade = arrowMaterial.TweenFade(0, 0.6f, arrow.gameObject).OnComplete(() => arrow.gameObject.SetActive(false));
+        }
+        var answer = currentLevelObj?.levelData.answer;
+        if (answer is not null && tutorialStep < answer.Count)
+            arrow.localEulerAngles = new System.Numerics.Vector3(0, 0, ArrowAngle(answer[tutorialStep]));
+    }
+
+    private static float ArrowAngle(Direction d) => d switch
+    {
+        Direction.Up => 90,
+        Direction.Down => -90,
+        Direction.Left => 180,
+        _ => 0,
+    };
+
+    /// <summary>The automatic player: one answer step per call, 0.5 s between steps.</summary>
+    public IEnumerator AutoMoveTo(float wait)
+    {
+        yield return new WaitForSeconds(wait);
+        var answer = currentLevelObj!.levelData.answer;
+        if (skipStep >= answer.Count) yield break;
+        var d = answer[skipStep];
+        var path = currentLevelObj.MakePath(ball.index, d.ToVector());
+        if (path is null || path.Count == 0) yield break;
+        ball.AutoMoveTo(path, () =>
+        {
+            ball.index = path[^1].index;
+            skipStep += 1;
+            if (skipStep < answer.Count)
+            {
+                StartCoroutine(AutoMoveTo(0.5f));
+                return;
+            }
+            if (!Config.Instance!.HintAndSkip)
+            {
+                Retry();
+                return;
+            }
+            var profile = Profile.Instance;
+            if (profile is { HasData: true }) profile.Level += 1;
+            NextLevel();
+        }, d);
+    }
+
+    /// <summary>Writes the answer length of every catalogue entry to the log as a JSON array.</summary>
+    public void DebugAnswerStep()
+    {
+        var lengths = new List<int>();
+        foreach (var row in listLevelCsv)
+            lengths.Add(row.LevelName is null ? 0 : LevelStore.Load(row.LevelName)?.answer.Count ?? 0);
+        Debug.Log(JsonSerializer.Serialize(lengths));
+    }
+}

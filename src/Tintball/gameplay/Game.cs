@@ -1,0 +1,200 @@
+using System.Numerics;
+using Tintball.BoardView;
+using Tintball.Core;
+using Tintball.Gameplay.States;
+using Tintball.Platform;
+using Tintball.PlayerData;
+using Tintball.Screens;
+using Tintball.Services;
+
+namespace Tintball.Gameplay;
+
+/// <summary>
+/// Runs the game: starts each level, takes the ball's move callbacks, decides completion, plays the
+/// completion and the change to the next level, and sends the ball back for a retry or a skip.
+/// </summary>
+public sealed partial class Game : Behaviour
+{
+    public enum GameState
+    {
+        Intro = 0, Init = 1, Play = 2, Clear = 3, Win = 4, Lose = 5, Pause = 6, Resume = 7,
+        NextLevel = 8, AutoPlay = 9, Retry = 10, Tutorial = 11,
+    }
+
+    /// <summary>The statics of the design, one set per running game.</summary>
+    private sealed class Statics
+    {
+        public Game? Instance;
+        public LevelData? PreviewLevel;
+        public int GameCount = -1;
+        public GameObject? Pooling;
+    }
+
+    private static Statics S => Ambient.Current.GetOrAddStatic(() => new Statics());
+
+    public static LevelData? previewLevel { get => S.PreviewLevel; set => S.PreviewLevel = value; }
+    public static Game? Instance => Ambient.CurrentOrNull is null ? null : S.Instance;
+    public static int gameCount { get => S.GameCount; set => S.GameCount = value; }
+    public static GameObject? pooling { get => S.Pooling; set => S.Pooling = value; }
+
+    public StateManager stateManager = null!;
+    public SoundManager SoundManager = null!;
+    public UIGamePlay UIGame = null!;
+    public MiniXPromoView miniCrossPromo = null!;
+    public CanvasGroup miniCrossPromoPanel = null!;
+    public GameObject vfxComplete = null!;
+    public Prefab levelObjectPrefab = null!;
+    public Camera camera = null!;
+    public LevelObject? nextLevelObj;
+    public LevelObject? currentLevelObj;
+    public Ball ball = null!;
+    public List<LevelCsv> listLevelCsv = new();
+    public List<LevelCsv> listLevelReset = new();
+    public bool complete;
+    public bool showingSkip;
+    public bool showingRestart;
+    public int step;
+    public int tutorialStep;
+    public int repeatStep;
+    public float playTime;
+    public float stepTime;
+    public bool ignoreTutorial;
+    public bool moved;
+    public readonly string[] music = { "Happy Thoughts", "Magic Roundabout", "Sweet Treats" };
+    public int skipStep;
+    public Material arrowMaterial = null!;
+    public Transform arrow = null!;
+
+    /// <summary>Levels completed and level starts in this run (for attract mode and tools).</summary>
+    public int CompletedThisRun { get; private set; }
+    public int LevelStarts { get; private set; }
+
+    private Action<object?>? onConfigsLoaded;
+
+    protected override void Awake()
+    {
+        S.Instance = this;
+        World.Application.targetFrameRate = 60;
+        onConfigsLoaded = _ => LoadLevelList();
+        EventManager.Instance?.Subscribe(EventType.ConfigsLoaded, onConfigsLoaded);
+    }
+
+    protected override void Start()
+    {
+        miniCrossPromoPanel.gameObject.SetActive(false);
+        InitState();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (S.Instance == this) S.Instance = null;
+    }
+
+    public void InitState()
+    {
+        stateManager.Configure(gameObject);
+        stateManager.AddState(GameState.Intro, new IntroState());
+        stateManager.AddState(GameState.Init, new InitState());
+        stateManager.AddState(GameState.Play, new PlayState());
+        stateManager.AddState(GameState.Clear, new ClearState());
+        stateManager.AddState(GameState.Pause, new PauseState());
+        stateManager.AddState(GameState.Resume, new ResumeState());
+        stateManager.AddState(GameState.Win, new WinState());
+        stateManager.AddState(GameState.Lose, new LoseState());
+        stateManager.AddState(GameState.NextLevel, new NextLevelState());
+        stateManager.AddState(GameState.AutoPlay, new AutoPlayState());
+        stateManager.AddState(GameState.Retry, new RetryState());
+        stateManager.AddState(GameState.Tutorial, new TutorialState());
+        stateManager.ChangeState(GameState.Init);
+    }
+
+    public void InitGame()
+    {
+        var config = Config.Instance!;
+        if (config.fetched)
+        {
+            config.fetched = false;
+            config.LoadConfigs();
+        }
+        ball.SetEmotion(Ball.Emotion.Normal);
+        ResetCountingVariable();
+        var board = currentLevelObj!;
+        ball.transform.position = board.GetStartPosition();
+        ball.index = board.levelData.start;
+        complete = false;
+        moved = false;
+        ball.onFinishMove = CheckComplete;
+        ball.onMove = OnMove;
+        ball.onWaypointChange = OnWaypointChange;
+        int width = board.levelData.width;
+        camera.transform.position = board.GetCenterPosition() + new Vector3(0, 0, -(config.CameraPosZ + width));
+        camera.orthographicSize = width * 1.1f;
+        ball.canMove = false;
+        var profile = Profile.Instance;
+        Analytics.Instance?.LogEvent(string.Format("level_start_{0}", profile is { HasData: true } ? profile.Level : 0));
+        var startTile = board.GetTile(ball.index)!;
+        startTile.SetType(TileType.Filled);
+        board.FillTile(ball.index.x, ball.index.y);
+        LevelStarts++;
+        MiniXPromoManager.Instance?.PrepareVideo();
+        Play();
+    }
+
+    public void ResetCountingVariable()
+    {
+        showingSkip = false;
+        showingRestart = false;
+        step = 0;
+        tutorialStep = 0;
+        repeatStep = 0;
+        playTime = 0;
+        stepTime = 0;
+        ignoreTutorial = false;
+        UIGame.ShowLevelComplete(false);
+    }
+
+    public void Play()
+    {
+        var profile = Profile.Instance;
+        if (profile is null || !profile.HasData || profile.Level < 4) stateManager.ChangeState(GameState.Tutorial);
+        else stateManager.ChangeState(GameState.Play);
+    }
+
+    public void Tutorial() => stateManager.ChangeState(GameState.Tutorial);
+    public void Pause() => stateManager.ChangeState(GameState.Pause);
+    public void Resume() => stateManager.ChangeState(GameState.Resume);
+    public void Lose() => stateManager.ChangeState(GameState.Lose);
+    public void Clear() => stateManager.ChangeState(GameState.Clear);
+    public void Win() => stateManager.ChangeState(GameState.Win);
+    public void NextLevel() => stateManager.ChangeState(GameState.NextLevel);
+
+    public void AutoPlay()
+    {
+        if (stateManager.CurrentStateKey == GameState.Play) stateManager.ChangeState(GameState.AutoPlay);
+    }
+
+    public void Retry()
+    {
+        if (stateManager.CurrentStateKey is not (GameState.Play or GameState.AutoPlay or GameState.Tutorial)) return;
+        EventManager.Instance?.Annouce(EventType.RestartLevel, null);
+        Analytics.Instance?.LogEvent("level_retry");
+        stateManager.ChangeState(GameState.Retry);
+    }
+
+    public bool IsPlaying() => stateManager.CurrentStateKey == GameState.Play;
+
+    public bool IsTutorial() => stateManager.CurrentStateKey == GameState.Tutorial;
+
+    public GameObject CreateObject(Prefab template) => GameObject.Instantiate(template);
+
+    public GameObject CreateObjectPooling(Prefab template, Vector3 position, Quaternion rotation) =>
+        SimplePool.Spawn(template, position, rotation);
+
+    public static void DestroyObjectPooling(GameObject? obj)
+    {
+        if (obj is null) return;
+        if (pooling is null || pooling.IsDestroyed) pooling = new GameObject("SimplePool");
+        obj.transform.SetParent(pooling.transform, true);
+        SimplePool.Despawn(obj);
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Tintball.BoardView;
+using Tintball.Core;
+using Tintball.Platform;
+using Tintball.Screens;
+using Tintball.Services;
+
+namespace Tintball.Gameplay;
+
+/// <summary>
+/// Builds the gameplay scene: camera, game controller, ball with its looks, input, the heads-up
+/// label, the effects, and the board and cell templates.
+/// </summary>
+public static class GameScene
+{
+    public static readonly string[] SortingLayers =
+        { "Default", "BG", "GROUND", "SHADOW", "SIDE", "TILE", "TRAIL", "WALLPAINT", "PAINT", "PLAYER", "UI" };
+
+    /// <summary>Colour behind the board.</summary>
+    public static readonly Color Backdrop = Color.FromHex(0x8E7CC3);
+
+    public static readonly ColorPattern[] Themes =
+    {
+        new(Color.FromHex(0xFF5C8A), Color.FromHex(0xFFA3BD)),
+        new(Color.FromHex(0xFF9F1C), Color.FromHex(0xFFC971)),
+        new(Color.FromHex(0x2EC4B6), Color.FromHex(0x8DE3DA)),
+        new(Color.FromHex(0x3A86FF), Color.FromHex(0x9CC2FF)),
+        new(Color.FromHex(0x8AC926), Color.FromHex(0xC3E58F)),
+        new(Color.FromHex(0xF15BB5), Color.FromHex(0xF7A8D8)),
+    };
+
+    public sealed class Options
+    {
+        public bool Demo { get; init; }
+        public int? StartLevel { get; init; }
+    }
+
+    public static Game Build(World world, Options? options = null)
+    {
+        options ??= new Options();
+        Ambient.Set(world);
+        world.Renderers.Layers.Define(SortingLayers);
+        var art = GameArt.Shared;
+
+        if (options.StartLevel is int start && PlayerData.Profile.Instance is { } profile) profile.Level = Math.Max(1, start);
+
+        var camGo = new GameObject("Main Camera");
+        var camera = camGo.AddComponent<Camera>();
+        camera.backgroundColor = Backdrop;
+        camGo.transform.position = new Vector3(0, 0, -10);
+
+        var gameGo = new GameObject("Game");
+        var stateManager = gameGo.AddComponent<StateManager>();
+        var sound = gameGo.AddComponent<SoundManager>();
+
+        var uiGo = new GameObject("UIGamePlay");
+        var ui = uiGo.AddComponent<UIGamePlay>();
+        var labelGo = new GameObject("LevelLabel", world, uiGo.transform);
+        var label = labelGo.AddComponent<TextLabel>();
+        label.anchor = new Vector2(0.5f, 1f);
+        label.offset = new Vector2(0, -70);
+        label.fontSize = 44;
+        label.color = Color.white;
+        ui.levelLabel = label;
+
+        var ball = BuildBall(world, gameGo.transform, art);
+
+        var vfx = new GameObject("vfxComplete", world, gameGo.transform);
+        vfx.AddComponent<CompleteEffect>();
+        vfx.SetActive(false);
+
+        var promoPanel = new GameObject("MiniXPromoPanel");
+        var group = promoPanel.AddComponent<CanvasGroup>();
+        var promoView = new GameObject("MiniXPromoView", world, promoPanel.transform).AddComponent<MiniXPromoView>();
+
+        var arrowGo = new GameObject("Arrow", world, gameGo.transform);
+        var arrowMesh = arrowGo.AddComponent<MeshRenderer>();
+        var arrowMaterial = new Material(Color.white.WithAlpha(0), art.Arrow);
+        arrowMesh.material = arrowMaterial;
+        arrowMesh.sortingLayerName = "PLAYER";
+        arrowMesh.sortingOrder = 10;
+        arrowGo.transform.localScale = new Vector3(1.6f, 1.6f, 1);
+        arrowGo.SetActive(false);
+
+        var tile = TilePrefab(art);
+        var backing = BackingPrefab("Background", art, "BG", 1, Color.FromHex(0xD9D2EA));
+        var border = BackingPrefab("Border", art, "BG", 0, Color.FromHex(0x3B3160));
+        var boardPrefab = new Prefab("LevelObject", w =>
+        {
+            var go = new GameObject("LevelObject", w);
+            var lo = go.AddComponent<LevelObject>();
+            lo.tileObject = tile;
+            lo.backgroundPrefab = backing;
+            lo.borderPrefab = border;
+            return go;
+        });
+
+        var game = gameGo.AddComponent<Game>();
+        game.stateManager = stateManager;
+        game.SoundManager = sound;
+        game.UIGame = ui;
+        game.miniCrossPromo = promoView;
+        game.miniCrossPromoPanel = group;
+        game.vfxComplete = vfx;
+        game.levelObjectPrefab = boardPrefab;
+        game.camera = camera;
+        game.ball = ball;
+        game.arrow = arrowGo.transform;
+        game.arrowMaterial = arrowMaterial;
+
+        var swiper = gameGo.AddComponent<Swiper>();
+        swiper.game = game;
+        gameGo.AddComponent<KeyboardSwipes>().swiper = swiper;
+        if (options.Demo) gameGo.AddComponent<DemoPlayer>().game = game;
+        return game;
+    }
+
+    private static Ball BuildBall(World world, Transform parent, GameArt art)
+    {
+        var ballGo = new GameObject("Ball", world, parent);
+        var ball = ballGo.AddComponent<Ball>();
+        var trail = ballGo.AddComponent<TrailRenderer>();
+        trail.sortingLayerName = "TRAIL";
+        trail.time = 0.18f;
+        trail.startWidth = 0.55f;
+        trail.endWidth = 0.15f;
+        trail.color = new Color(1, 1, 1, 0.45f);
+        ball.trailRender = trail;
+
+        // The default look: side and body under a face whose transform squashes them all.
+        var defaultGo = new GameObject("DefaultBall", world, ballGo.transform);
+        var skin = defaultGo.AddComponent<DefaultBall>();
+        var character = new GameObject("Character", world, defaultGo.transform);
+        var face = character.AddComponent<SpriteRenderer>();
+        face.sprite = art.Faces[0];
+        face.sortingLayerName = "PLAYER";
+        face.sortingOrder = 3;
+        skin.characterSpr = face;
+        skin.heightSpr = Part(world, character.transform, "Side", art.BallBody, "WALLPAINT", 0, new Vector3(0, -0.08f, 0));
+        skin.fillSpr = Part(world, character.transform, "Body", art.BallBody, "PAINT", 1, Vector3.Zero);
+        Part(world, character.transform, "Shine", art.BallShine, "PLAYER", 2, Vector3.Zero);
+        skin.characterEmo = art.Faces.ToList();
+        var idle = character.AddComponent<SpriteSheetAnimation>();
+        idle.listSprites = art.Blink.ToList();
+        idle.fps = 10;
+        idle.sprRender = face;
+        idle.enabled = false;
+        skin.idleAnimation = idle;
+        skin.colorManager.colors = Themes;
+
+        var fruitGo = new GameObject("FruitBall", world, ballGo.transform);
+        var fruit = fruitGo.AddComponent<FruitBall>();
+        fruit.colorPattern = new ColorPattern(Color.FromHex(0xFF8C1A), Color.FromHex(0xFFC27A));
+        Part(world, fruitGo.transform, "Fruit", art.Fruit, "PLAYER", 1, Vector3.Zero).transform.localScale = new Vector3(0.95f, 0.95f, 1);
+
+        ball.skins = new List<BallSkin> { skin, fruit };
+        ball.HideSkins();
+        return ball;
+    }
+
+    private static SpriteRenderer Part(World world, Transform parent, string name, Sprite sprite, string layer, int order, Vector3 at)
+    {
+        var go = new GameObject(name, world, parent);
+        go.transform.localPosition = at;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingLayerName = layer;
+        r.sortingOrder = order;
+        return r;
+    }
+
+    private static Prefab TilePrefab(GameArt art) => new("Tile", w =>
+    {
+        var go = new GameObject("Tile", w);
+        var tile = go.AddComponent<TileObject>();
+        var ground = Part(w, go.transform, "Ground", art.Ground, "GROUND", 0, Vector3.Zero);
+        ground.size = new Vector2(1.02f, 1.02f);
+        tile.groundGO = ground.gameObject;
+        tile.groundSpr = ground;
+        tile.shadowSpr = Part(w, go.transform, "Shadow", art.Shadow, "SHADOW", 0, Vector3.Zero);
+        tile.heightSpr = Part(w, go.transform, "Height", art.TileTop, "SIDE", 0, Vector3.Zero);
+        var floor = Part(w, go.transform, "Floor", art.TileTop, "TILE", 1, Vector3.Zero);
+        tile.floorGO = floor.gameObject;
+        tile.floorSpr = floor;
+        var filled = Part(w, go.transform, "Filled", art.TileTop, "TILE", 0, Vector3.Zero);
+        tile.filledGO = filled.gameObject;
+        tile.filledSpr = filled;
+        return go;
+    });
+
+    private static Prefab BackingPrefab(string name, GameArt art, string layer, int order, Color color) => new(name, w =>
+    {
+        var go = new GameObject(name, w);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.sprite = art.Backing;
+        r.drawMode = SpriteDrawMode.Sliced;
+        r.sortingLayerName = layer;
+        r.sortingOrder = order;
+        r.color = color;
+        return go;
+    });
+}

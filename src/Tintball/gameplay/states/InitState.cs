@@ -1,0 +1,24 @@
+using Tintball.Platform;
+using Tintball.Screens;
+
+namespace Tintball.Gameplay.States;
+
+/// <summary>Builds the first level when the gameplay scene starts, with the home screen over it.</summary>
+public sealed class InitState : GameStateBase
+{
+    public override void Enter(GameObject? data)
+    {
+        var g = game;
+        SceneManager.Instance?.OpenScene(SceneID.Home, true, LoadSceneMode.Additive);
+        var board = g.CreateObject(g.levelObjectPrefab).GetComponent<Core.LevelObject>()!;
+        g.currentLevelObj = board;
+        board.levelData = Game.previewLevel ?? g.CurrentLevelData();
+        board.transform.SetParent(g.transform, false);
+        board.gameObject.name = board.levelData.name;
+        g.ball.ChangeSkin(() => board.MakeLevel());
+        g.UIGame.ShowReplayButton(false, 0);
+        g.UIGame.ShowSkipButton(false);
+        g.InitGame();
+        g.PlayMusic();
+    }
+}

@@ -1,0 +1,19 @@
+using Tintball.PlayerData;
+using Tintball.Platform;
+
+namespace Tintball.Gameplay.States;
+
+/// <summary>Starts the animated change to the next level and counts the level as played.</summary>
+public sealed class NextLevelState : GameStateBase
+{
+    public override void Enter(GameObject? data)
+    {
+        var g = game;
+        g.UIGame.ShowReplayButton(false, 0);
+        g.UIGame.ShowSkipButton(false);
+        g.StartCoroutine(g.GoNextLevel(0, null));
+        Debug.Log("Go next level");
+        var profile = Profile.Instance;
+        if (profile is not null && profile.HasData) profile.PlayCount += 1;
+    }
+}

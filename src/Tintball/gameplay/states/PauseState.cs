@@ -1,0 +1,4 @@
+namespace Tintball.Gameplay.States;
+
+/// <summary>Marks where the game is; entering it does nothing.</summary>
+public sealed class PauseState : GameStateBase { }

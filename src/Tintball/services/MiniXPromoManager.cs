@@ -1,0 +1,9 @@
+namespace Tintball.Services;
+
+/// <summary>Cross-promotion videos. Nothing to prepare until promotions are configured.</summary>
+public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
+{
+    public int PrepareCount { get; private set; }
+
+    public void PrepareVideo() => PrepareCount++;
+}
