@@ -82,18 +82,7 @@ public static class GameScene
         arrowGo.transform.localScale = new Vector3(1.6f, 1.6f, 1);
         arrowGo.SetActive(false);
 
-        var tile = TilePrefab(art);
-        var backing = BackingPrefab("Background", art, "BG", 1, Color.FromHex(0xD9D2EA));
-        var border = BackingPrefab("Border", art, "BG", 0, Color.FromHex(0x3B3160));
-        var boardPrefab = new Prefab("LevelObject", w =>
-        {
-            var go = new GameObject("LevelObject", w);
-            var lo = go.AddComponent<LevelObject>();
-            lo.tileObject = tile;
-            lo.backgroundPrefab = backing;
-            lo.borderPrefab = border;
-            return go;
-        });
+        var boardPrefab = BoardTemplate(art);
 
         var game = gameGo.AddComponent<Game>();
         game.stateManager = stateManager;
@@ -113,6 +102,24 @@ public static class GameScene
         gameGo.AddComponent<KeyboardSwipes>().swiper = swiper;
         if (options.Demo) gameGo.AddComponent<DemoPlayer>().game = game;
         return game;
+    }
+
+    /// <summary>The board template with its cell, background and border templates.</summary>
+    public static Prefab BoardTemplate(GameArt? art = null)
+    {
+        art ??= GameArt.Shared;
+        var tile = TilePrefab(art);
+        var backing = BackingPrefab("Background", art, "BG", 1, Color.FromHex(0xD9D2EA));
+        var border = BackingPrefab("Border", art, "BG", 0, Color.FromHex(0x3B3160));
+        return new Prefab("LevelObject", w =>
+        {
+            var go = new GameObject("LevelObject", w);
+            var lo = go.AddComponent<LevelObject>();
+            lo.tileObject = tile;
+            lo.backgroundPrefab = backing;
+            lo.borderPrefab = border;
+            return go;
+        });
     }
 
     private static Ball BuildBall(World world, Transform parent, GameArt art)

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Tintball.Core;
+using Tintball.Gameplay;
+using Tintball.Platform;
+using Tintball.PlayerData;
+
+namespace Tintball.Tests;
+
+/// <summary>The real game booted on the headless host, with helpers to play it.</summary>
+public sealed class TestGame : IDisposable
+{
+    public TestGame(int level = 1, int seed = 7, Action<World>? beforeBuild = null, bool demo = false)
+    {
+        Host = new HeadlessHost(new WorldOptions { Seed = seed }, w =>
+        {
+            beforeBuild?.Invoke(w);
+            Game = GameScene.Build(w, new GameScene.Options { StartLevel = level, Demo = demo });
+        });
+        Host.Step();
+        Assert.True(Host.RunUntil(() => Game.ball.canMove, 600), "the first level never became playable");
+    }
+
+    public HeadlessHost Host { get; }
+    public Game Game { get; private set; } = null!;
+    public World World => Host.World;
+    public LevelObject Board => Game.currentLevelObj!;
+    public Profile Profile => Profile.Instance!;
+    public Game.GameState? State => Game.stateManager.CurrentStateKey;
+
+    public static readonly Vector2 Centre = new(270, 480);
+
+    public static Vector2 Drag(Direction d) => d.ToVector() * 150f;
+
+    /// <summary>One real drag through the touch list, then wait for the ball to settle.</summary>
+    public void SwipeAndSettle(Direction d)
+    {
+        Host.Swipe(Centre, Centre + Drag(d), 0.15f);
+        Assert.True(Host.RunUntil(() => !Game.ball.moving, 600));
+    }
+
+    /// <summary>One move by the desktop keys, then wait for the ball to settle.</summary>
+    public void KeyMoveAndSettle(Direction d)
+    {
+        Host.Press(d switch { Direction.Up => Key.Up, Direction.Down => Key.Down, Direction.Left => Key.Left, _ => Key.Right });
+        Assert.True(Host.RunUntil(() => !Game.ball.moving, 600));
+    }
+
+    /// <summary>Plays the current level's stored answer with real drags.</summary>
+    public void PlayAnswer()
+    {
+        foreach (var d in Board.levelData.answer.ToList())
+        {
+            if (Game.complete) break;
+            SwipeAndSettle(d);
+        }
+    }
+
+    public bool WaitPlayable(int maxFrames = 1200) =>
+        Host.RunUntil(() => Game.ball.canMove && !Game.complete && State is Game.GameState.Play or Game.GameState.Tutorial, maxFrames);
+
+    public void Dispose() => Host.Dispose();
+}
+
+internal static class GameStateExtensions
+{
+    public static Game.GameState? StateOf(this Game g) => g.stateManager.CurrentStateKey;
+}

@@ -1,0 +1,184 @@
+using Tintball.Core;
+using Tintball.Gameplay;
+using Tintball.Platform;
+using Tintball.PlayerData;
+using Tintball.Screens;
+using Tintball.Services;
+
+namespace Tintball.Tests.Gameplay;
+
+public class GameFlowTests
+{
+    [Fact]
+    public void Start_opens_home_and_builds_the_first_level_in_the_tutorial()
+    {
+        using var t = new TestGame(level: 1);
+        Assert.Equal(Game.GameState.Tutorial, t.State);
+        Assert.Equal(SceneID.Home, SceneManager.Instance!.Opened[0].Id);
+        Assert.Equal("L001", t.Board.levelData.name);
+        var start = t.Board.levelData.start;
+        Assert.Equal(start, t.Game.ball.index);
+        Assert.True(t.Board.GetTile(start)!.Filled);
+        Assert.Equal(t.Board.levelData.width * 1.1f, t.Game.camera.orthographicSize, 4);
+        Assert.Contains("level_start_1", Analytics.Instance!.Logged);
+        Assert.True(t.Game.arrow.gameObject.activeSelf);
+        Assert.Equal("Happy Thoughts", t.Game.SoundManager.currentMusicKey);
+    }
+
+    [Fact]
+    public void Winning_runs_the_completion_once_and_the_next_board_is_the_next_record()
+    {
+        using var t = new TestGame(level: 5);
+        Assert.Equal(Game.GameState.Play, t.State);
+        var firstBoard = t.Board;
+        t.PlayAnswer();
+        Assert.True(t.Game.complete);
+        Assert.Equal(6, t.Profile.Level);
+        Assert.Contains("level_complete_5", Analytics.Instance!.Logged);
+        Assert.True(t.Game.vfxComplete.activeSelf);
+        Assert.True(t.Game.UIGame.levelCompleteShown);
+
+        // A move ending after completion paints and plays "hit" but does not complete twice.
+        t.Game.CheckComplete();
+        Assert.Equal(1, t.Game.CompletedThisRun);
+        Assert.Single(t.Game.SoundManager.PlayedEffects, "level_complete");
+
+        t.Host.Step();
+        Assert.Equal(Game.GameState.NextLevel, t.State);
+        Assert.True(t.WaitPlayable());
+        Assert.Equal("L006", t.Board.levelData.name);
+        Assert.True(firstBoard.IsDestroyed);
+        Assert.Equal(Game.GameState.Play, t.State);
+        Assert.Equal(t.Board.levelData.start, t.Game.ball.index);
+        Assert.Equal(1, t.Profile.PlayCount);
+        Assert.Equal(new[] { "gameplay" }, Ads.Instance!.InterstitialRequests);
+        Assert.Equal(2, SceneManager.Instance!.Opened.Count(o => o.Id == SceneID.Home));
+        Assert.Contains("level_start_6", Analytics.Instance.Logged);
+        Assert.False(t.Game.UIGame.levelCompleteShown);
+    }
+
+    [Theory]
+    [InlineData(1, Game.GameState.Tutorial)]
+    [InlineData(3, Game.GameState.Tutorial)]
+    [InlineData(4, Game.GameState.Play)]
+    public void The_first_three_levels_are_the_tutorial(int level, Game.GameState expected)
+    {
+        using var t = new TestGame(level);
+        Assert.Equal(expected, t.State);
+        Assert.Equal(expected == Game.GameState.Tutorial, t.Game.arrow.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Retry_flies_back_and_resets_but_only_from_play_autoplay_or_tutorial()
+    {
+        using var t = new TestGame(level: 4);
+        t.SwipeAndSettle(t.Board.levelData.answer[0]);
+        Assert.True(t.Game.moved);
+        t.Game.Retry();
+        Assert.Equal(Game.GameState.Retry, t.State);
+        Assert.False(t.Game.ball.canMove);
+        Assert.Contains("level_retry", Analytics.Instance!.Logged);
+        Assert.True(t.Host.RunUntil(() => t.State == Game.GameState.Play, 300));
+        Assert.Equal(t.Board.levelData.start, t.Game.ball.index);
+        Assert.Single(t.Board.tiles, c => c.Filled);
+        Assert.Equal(0, t.Game.step);
+
+        t.Game.NextLevel();
+        int retries = Analytics.Instance.Logged.Count(e => e == "level_retry");
+        t.Game.Retry();
+        Assert.Equal(Game.GameState.NextLevel, t.State);
+        Assert.Equal(retries, Analytics.Instance.Logged.Count(e => e == "level_retry"));
+    }
+
+    [Theory]
+    [InlineData(false, 4, Game.GameState.Play)]
+    [InlineData(true, 5, Game.GameState.Play)]
+    public void Skip_plays_the_answer_then_hint_restarts_and_skip_moves_on(bool hintAndSkip, int levelAfter, Game.GameState stateAfter)
+    {
+        using var t = new TestGame(level: 4);
+        Config.Instance!.HintAndSkip = hintAndSkip;
+        var board = t.Board;
+        t.Game.AutoPlay();
+        Assert.Equal(Game.GameState.AutoPlay, t.State);
+        int moves = board.levelData.answer.Count;
+        Assert.True(t.Host.RunUntil(() => board.IsComplete(), 60 * (2 + moves)));
+        Assert.True(t.WaitPlayable());
+        Assert.Equal(moves, t.Game.skipStep);
+        Assert.DoesNotContain("level_complete", t.Game.SoundManager.PlayedEffects);
+        Assert.Equal(levelAfter, t.Profile.Level);
+        Assert.Equal(stateAfter, t.State);
+        Assert.Equal(hintAndSkip ? "L005" : "L004", t.Board.levelData.name);
+        Assert.Single(t.Board.tiles, c => c.Filled);
+    }
+
+    [Fact]
+    public void A_level_without_answer_is_not_skipped()
+    {
+        using var t = new TestGame(level: 4);
+        t.Board.levelData.answer.Clear();
+        t.Game.AutoPlay();
+        t.Host.Step(120);
+        Assert.True(t.World.Log.Contains("Level don't have answer", LogLevel.Error));
+        Assert.Equal(Game.GameState.AutoPlay, t.State);
+    }
+
+    [Theory]
+    [InlineData(9, 0, 1)]
+    [InlineData(16, 7, 1)]
+    [InlineData(17, 0, 2)]
+    public void Levels_past_the_end_replay_the_records_turned_once_more_per_pass(int level, int row, int turns)
+    {
+        using var t = new TestGame(level);
+        var names = LevelStore.ListNames();
+        var expected = LevelStore.Load(names[row])!.Rotate(turns);
+        Assert.Equal(expected.name, t.Board.levelData.name);
+        Assert.Equal(expected.mapData.map, t.Board.levelData.mapData.map);
+        Assert.Equal(expected.start, t.Game.ball.index);
+    }
+
+    [Fact]
+    public void The_tutorial_arrow_follows_the_answer_until_the_player_leaves_it()
+    {
+        using var t = new TestGame(level: 2);
+        var answer = t.Board.levelData.answer;
+        float Angle() => t.Game.arrow.localEulerAngles.Z;
+        float Expected(Direction d) => Mathf.Wrap360(d switch { Direction.Up => 90, Direction.Down => -90, Direction.Left => 180, _ => 0 });
+        Assert.Equal(Expected(answer[0]), Angle(), 1);
+
+        t.KeyMoveAndSettle(answer[0]);
+        double stoppedAt = t.World.Time.realtimeSinceStartup;
+        Assert.Equal(1, t.Game.tutorialStep);
+        Assert.True(t.Host.RunUntil(() => !t.Game.arrow.gameObject.activeSelf, 60));
+        Assert.True(t.Host.RunUntil(() => t.Game.arrow.gameObject.activeSelf, 120));
+        Assert.Equal(0.6, t.World.Time.realtimeSinceStartup - stoppedAt, 1);
+        Assert.Equal(Expected(answer[1]), Angle(), 1);
+
+        // Leave the answer: a legal move that is not the next step.
+        var wrong = new[] { Direction.Up, Direction.Down, Direction.Left, Direction.Right }
+            .First(d => d != answer[1] && t.Board.GetTile(t.Game.ball.index + d.ToStep()) is { type: not TileType.Floor });
+        t.KeyMoveAndSettle(wrong);
+        Assert.True(t.Game.ignoreTutorial);
+        t.Host.Advance(1.5f);
+        Assert.False(t.Game.arrow.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(3, new[] { 0, 1, 2, 3, 4, 5, 6 }, new[] { "Happy Thoughts", "Magic Roundabout", "Sweet Treats" })]
+    [InlineData(0, new[] { 0, 1, 2 }, new[] { "Happy Thoughts" })]
+    [InlineData(1, new[] { 0, 1, 2, 3 }, new[] { "Happy Thoughts", "Magic Roundabout", "Sweet Treats", "Happy Thoughts" })]
+    public void Music_changes_every_games_per_song_games(int gamesPerSong, int[] playCounts, string[] songs)
+    {
+        using var t = new TestGame(level: 4);
+        var sound = t.Game.SoundManager;
+        sound.PlayedMusic.Clear();
+        sound.StopMusic();
+        Config.Instance!.GamesPerSong = gamesPerSong;
+        Game.gameCount = -1;
+        foreach (int pc in playCounts)
+        {
+            Statistics.Instance!.PlayCount = pc;
+            t.Game.PlayMusic();
+        }
+        Assert.Equal(songs, sound.PlayedMusic);
+    }
+}
