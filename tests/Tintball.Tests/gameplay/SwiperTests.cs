@@ -1,0 +1,115 @@
+using System.Numerics;
+using Tintball.Core;
+using Tintball.Gameplay;
+using Tintball.Platform;
+
+namespace Tintball.Tests.Gameplay;
+
+/// <summary>
+/// Level 4 starts at (1, 1) in a column: Up slides to (1, 7), Down comes back, sideways is a wall.
+/// At 100 dpi and 0.2 inch the threshold is 20 pixels; the minimum swipe age is 60 ms.
+/// </summary>
+public class SwiperTests
+{
+    private static TestGame Level4(float dpi = 100) => new(level: 4, beforeBuild: w => w.Screen.dpi = dpi);
+
+    private static readonly Vector2 C = TestGame.Centre;
+
+    [Theory]
+    [InlineData(0, 21, 0.1f, true)]    // past the threshold, old enough
+    [InlineData(0, 20, 0.1f, false)]   // travel equal to the threshold is not enough
+    [InlineData(30, 30, 0.1f, false)]  // exactly diagonal never counts
+    [InlineData(0, 200, 0.04f, false)] // a flick younger than 60 ms
+    [InlineData(5, 40, 0.1f, true)]
+    public void Drags_make_a_move_only_past_the_threshold_and_the_minimum_age(float dx, float dy, float seconds, bool moves)
+    {
+        using var t = Level4();
+        Assert.Equal(20f, t.Game.GetComponent<Swiper>()!.SWIPE_THRESHOLD, 3);
+        t.Host.Swipe(C, C + new Vector2(dx, dy), seconds);
+        Assert.Equal(moves ? 1 : 0, t.Game.step);
+    }
+
+    [Fact]
+    public void A_drag_into_a_wall_changes_no_counter_but_moves_the_reference_point()
+    {
+        using var t = Level4();
+        var swiper = t.Game.GetComponent<Swiper>()!;
+        t.Host.TouchDown(C);
+        t.Host.Advance(0.1f);
+        t.Host.TouchMove(C + new Vector2(30, 0));
+        Assert.Equal(0, t.Game.step);
+        Assert.Equal(Swiper.Direction.None, swiper.lastDirection);
+        Assert.Equal(C + new Vector2(30, 0), swiper.fingerUp);
+    }
+
+    [Fact]
+    public void One_continued_drag_makes_the_next_move_once_the_ball_has_stopped()
+    {
+        using var t = Level4();
+        t.Host.TouchDown(C);
+        t.Host.Advance(0.1f);
+        t.Host.TouchMove(C + new Vector2(0, 30));
+        Assert.True(t.Game.ball.moving);
+        t.Host.TouchMove(C + new Vector2(0, -60));
+        Assert.Equal(1, t.Game.step);
+        Assert.True(t.Host.RunUntil(() => !t.Game.ball.moving, 60));
+        // Samples during the slide were ignored: travel counts from where the Up swipe was recognised (+30).
+        t.Host.TouchMove(C + new Vector2(0, 10));
+        Assert.Equal(1, t.Game.step);
+        t.Host.TouchMove(C + new Vector2(0, 9));
+        Assert.Equal(2, t.Game.step);
+        Assert.Equal(1, t.Game.repeatStep);
+    }
+
+    [Fact]
+    public void Touches_over_the_interface_or_outside_play_do_nothing()
+    {
+        using var t = Level4();
+        var blocker = new GameObject("panel").AddComponent<UiBlocker>();
+        t.Host.Swipe(C, C + new Vector2(0, 100), 0.15f);
+        Assert.Equal(0, t.Game.step);
+        blocker.enabled = false;
+        t.Game.Pause();
+        t.Host.Swipe(C, C + new Vector2(0, 100), 0.15f);
+        t.Host.Press(Key.Up);
+        Assert.Equal(0, t.Game.step);
+    }
+
+    [Fact]
+    public void With_no_reported_density_any_dominant_movement_counts()
+    {
+        using var t = Level4(dpi: 0);
+        t.Host.TouchDown(C);
+        t.Host.Advance(0.1f);
+        t.Host.TouchMove(C + new Vector2(0, 1));
+        Assert.Equal(1, t.Game.step);
+    }
+
+    [Fact]
+    public void Only_the_first_finger_gates_and_every_finger_feeds_the_reference_point()
+    {
+        using var t = Level4();
+        var input = t.World.Input;
+        input.ScriptTouches(new Touch(0, TouchPhase.Began, C), new Touch(1, TouchPhase.Began, C));
+        t.Host.Step();
+        t.Host.Advance(0.1f);
+        input.ScriptTouches(new Touch(0, TouchPhase.Stationary, C), new Touch(1, TouchPhase.Ended, C + new Vector2(0, 40)));
+        t.Host.Step();
+        Assert.Equal(1, t.Game.step);
+    }
+
+    [Fact]
+    public void Repeats_count_moves_along_one_axis_and_keys_use_the_same_handlers()
+    {
+        using var t = Level4();
+        var swiper = t.Game.GetComponent<Swiper>()!;
+        t.KeyMoveAndSettle(Direction.Up);
+        t.KeyMoveAndSettle(Direction.Down);
+        t.KeyMoveAndSettle(Direction.Up);
+        Assert.Equal((3, 2), (t.Game.step, t.Game.repeatStep));
+        t.KeyMoveAndSettle(Direction.Right);
+        Assert.Equal((4, 0), (t.Game.step, t.Game.repeatStep));
+        Assert.Equal(Swiper.Direction.Right, swiper.lastDirection);
+        Assert.True(t.World.Log.Contains("Swipe Right"));
+    }
+}
