@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using StbImageSharp;
+using Tintball.BoardView;
+using Tintball.Desktop;
+using Tintball.Gameplay;
+using Tintball.Platform;
+
+namespace Tintball.Tests.Desktop;
+
+/// <summary>The real program in a real window (Xvfb under ./test.sh), checked by its own screenshot.</summary>
+public class WindowTests
+{
+    private static string Exe => Path.Combine(AppContext.BaseDirectory, "tintball.dll");
+
+    private static (int code, string output) RunProgram(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Exe);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the window run did not finish"); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [Fact]
+    public void The_window_draws_the_board_with_wall_ground_and_paint_colours()
+    {
+        var dir = Directory.CreateTempSubdirectory("tintball-window-");
+        var png = Path.Combine(dir.FullName, "board.png");
+        var (code, output) = RunProgram("--level", "4", "--seed", "5", "--demo", "--frames", "40", "--screenshot", png, "--data-dir", dir.FullName);
+        Assert.True(code == 0, output);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        // Level 4 is 7 x 9: the camera shows 7 x 1.1 units on each side of the centre cell (3, 4).
+        float ppu = 960f / (2 * 7 * 1.1f);
+        Color Pixel(float cellX, float cellY)
+        {
+            int px = (int)MathF.Round((cellX - 3) * ppu + 270), py = (int)MathF.Round(480 - (cellY - 4) * ppu);
+            int i = (px + py * image.Width) * 4;
+            return new Color(image.Data[i] / 255f, image.Data[i + 1] / 255f, image.Data[i + 2] / 255f);
+        }
+        var colors = new ColorManager();
+        AssertNear(colors.FloorColor, Pixel(0, 4), "wall top");
+        AssertNear(colors.GroundColor, Pixel(5, 1), "open ground");
+        var paint = Pixel(1, 3);
+        var themes = GameScene.Themes.Select(t => t.filled).Append(Color.FromHex(0xFF8C1A));
+        Assert.True(themes.Any(c => Near(c, paint)), $"painted cell shows {paint}, which is no theme colour");
+        AssertNear(GameScene.Backdrop, Pixel(3, -3.5f), "backdrop");
+    }
+
+    private static bool Near(Color a, Color b) => MathF.Abs(a.r - b.r) < 0.06f && MathF.Abs(a.g - b.g) < 0.06f && MathF.Abs(a.b - b.b) < 0.06f;
+
+    private static void AssertNear(Color expected, Color actual, string what) =>
+        Assert.True(Near(expected, actual), $"{what}: expected {expected}, saw {actual}");
+
+    [Fact]
+    public void Headless_attract_mode_plays_levels_through_the_real_input()
+    {
+        var dir = Directory.CreateTempSubdirectory("tintball-headless-");
+        var output = new StringWriter();
+        int code = Launcher.Run(new[] { "--headless", "--demo", "--levels", "3", "--seed", "2", "--data-dir", dir.FullName }, output);
+        Assert.Equal(0, code);
+        Assert.Equal("levels completed: 3", output.ToString().Trim());
+        Assert.True(File.Exists(Path.Combine(dir.FullName, "logs", "tintball.log")));
+    }
+
+    [Theory]
+    [InlineData("--level", "0")]
+    [InlineData("--frames")]
+    [InlineData("--screenshot", "x.png")]
+    [InlineData("--bogus")]
+    public void Bad_command_lines_are_refused(params string[] args) => Assert.Equal(2, Launcher.Run(args, new StringWriter()));
+}
