@@ -9,6 +9,7 @@ public sealed partial class Game
 {
     private const float ArrowReturnDelay = 0.6f;
     private Action? showArrowAgain;
+    private Tween? pendingArrow;
 
     /// <summary>Runs each time a player move ends: paints what is left, and handles a won level once.</summary>
     public void CheckComplete()
@@ -55,6 +56,6 @@ public sealed partial class Game
     {
         if (ignoreTutorial) return;
         showArrowAgain ??= () => ShowArrow(true);
-        Tweens.DelayedCall(ArrowReturnDelay, showArrowAgain, realTime: true);
+        pendingArrow = Tweens.DelayedCall(ArrowReturnDelay, showArrowAgain, realTime: true);
     }
 }

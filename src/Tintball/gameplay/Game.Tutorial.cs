@@ -23,6 +23,9 @@ public sealed partial class Game
         }
         else
         {
+            // A later move hides the arrow: the re-show an earlier move scheduled must not bring it back.
+            pendingArrow?.Kill();
+            pendingArrow = null;
             arrowFade = arrowMaterial.TweenFade(0, 0.6f, arrow.gameObject).OnComplete(() => arrow.gameObject.SetActive(false));
         }
         var answer = currentLevelObj?.levelData.answer;

@@ -109,7 +109,8 @@ public static class GameScene
     {
         art ??= GameArt.Shared;
         var tile = TilePrefab(art);
-        var backing = BackingPrefab("Background", art, "BG", 1, Color.FromHex(0xD9D2EA));
+        // Dark under the cells, so the seams between raised blocks read as grooves.
+        var backing = BackingPrefab("Background", art, "BG", 1, Color.FromHex(0x2E2548));
         var border = BackingPrefab("Border", art, "BG", 0, Color.FromHex(0x3B3160));
         return new Prefab("LevelObject", w =>
         {

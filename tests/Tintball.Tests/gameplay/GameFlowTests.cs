@@ -162,6 +162,16 @@ public class GameFlowTests
         Assert.False(t.Game.arrow.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void A_quick_last_move_is_not_followed_by_the_arrow_of_the_move_before()
+    {
+        using var t = new TestGame(level: 1);
+        foreach (var d in t.Board.levelData.answer.ToList()) t.KeyMoveAndSettle(d);
+        Assert.True(t.Game.complete);
+        t.Host.Advance(1.0f);
+        Assert.False(t.Game.arrow.gameObject.activeSelf);
+    }
+
     [Theory]
     [InlineData(3, new[] { 0, 1, 2, 3, 4, 5, 6 }, new[] { "Happy Thoughts", "Magic Roundabout", "Sweet Treats" })]
     [InlineData(0, new[] { 0, 1, 2 }, new[] { "Happy Thoughts" })]
