@@ -9,7 +9,6 @@ namespace Tintball.Platform;
 public sealed class FrameDrawer
 {
     private static readonly PixelTexture white = MakeWhite();
-    private readonly RendererOrder order = new();
     private IDrawSink sink = null!;
     private World world = null!;
     private Vector3 camPos;
@@ -31,13 +30,10 @@ public sealed class FrameDrawer
             ppu = cam.PixelsPerUnit;
             halfW = w.Screen.width * 0.5f;
             halfH = w.Screen.height * 0.5f;
+            w.Renderers.SortIfNeeded();
+            // Only enabled renderers on active objects are registered, so no per-item check is needed.
             var items = w.Renderers.Items;
-            items.Sort(order);
-            for (int i = 0; i < items.Count; i++)
-            {
-                var r = items[i];
-                if (r.isActiveAndEnabled) r.Draw(this);
-            }
+            for (int i = 0; i < items.Count; i++) items[i].Draw(this);
         }
         float scale = w.Screen.height / TextLabel.ReferenceHeight;
         foreach (var label in w.Renderers.Labels)
@@ -130,16 +126,5 @@ public sealed class FrameDrawer
         var t = new PixelTexture("white", 1, 1);
         t[0, 0] = new Color32(255, 255, 255, 255);
         return t;
-    }
-
-    private sealed class RendererOrder : IComparer<Renderer>
-    {
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            int c = a!.LayerIndex.CompareTo(b!.LayerIndex);
-            if (c != 0) return c;
-            c = a.sortingOrder.CompareTo(b.sortingOrder);
-            return c != 0 ? c : a.Serial.CompareTo(b.Serial);
-        }
     }
 }

@@ -21,4 +21,33 @@ public sealed class RenderRegistry
     }
 
     internal void Remove(Renderer r) => Items.Remove(r);
+
+    /// <summary>
+    /// Puts the renderers in draw order when something changed. Insertion sort: the list is nearly
+    /// sorted between changes, and unlike List.Sort with a comparer it allocates nothing.
+    /// </summary>
+    internal void SortIfNeeded()
+    {
+        if (!Dirty) return;
+        Dirty = false;
+        var items = Items;
+        for (int i = 1; i < items.Count; i++)
+        {
+            var r = items[i];
+            int j = i - 1;
+            while (j >= 0 && Before(r, items[j]))
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = r;
+        }
+    }
+
+    private static bool Before(Renderer a, Renderer b)
+    {
+        if (a.LayerIndex != b.LayerIndex) return a.LayerIndex < b.LayerIndex;
+        if (a.sortingOrder != b.sortingOrder) return a.sortingOrder < b.sortingOrder;
+        return a.Serial < b.Serial;
+    }
 }

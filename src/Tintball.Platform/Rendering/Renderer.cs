@@ -9,7 +9,18 @@ public abstract class Renderer : Behaviour
     internal int LayerIndex;
     internal readonly long Serial = Interlocked.Increment(ref nextSerial);
 
-    public int sortingOrder { get; set; }
+    private int order;
+
+    public int sortingOrder
+    {
+        get => order;
+        set
+        {
+            if (order == value) return;
+            order = value;
+            if (registered) World.Renderers.Dirty = true;
+        }
+    }
 
     public string sortingLayerName
     {
@@ -17,7 +28,9 @@ public abstract class Renderer : Behaviour
         set
         {
             layerName = value;
-            if (registered) LayerIndex = World.Renderers.Layers.IndexOf(value);
+            if (!registered) return;
+            LayerIndex = World.Renderers.Layers.IndexOf(value);
+            World.Renderers.Dirty = true;
         }
     }
 

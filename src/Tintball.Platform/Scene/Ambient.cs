@@ -13,5 +13,9 @@ public static class Ambient
     public static World Current =>
         current.Value ?? throw new InvalidOperationException("No world is current: create a host first.");
 
-    public static void Set(World? world) => current.Value = world;
+    public static void Set(World? world)
+    {
+        // Writing an async-local allocates; hosts call this every frame, so only write on a change.
+        if (!ReferenceEquals(current.Value, world)) current.Value = world;
+    }
 }

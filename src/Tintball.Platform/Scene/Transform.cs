@@ -11,9 +11,20 @@ public sealed class Transform : Component
 
     internal Transform(GameObject owner) => go = owner;
 
-    public Vector3 localPosition { get; set; }
-    public Quaternion localRotation { get; set; } = Quaternion.Identity;
-    public Vector3 localScale { get; set; } = Vector3.One;
+    private Vector3 lp;
+    private Quaternion lr = Quaternion.Identity;
+    private Vector3 ls = Vector3.One;
+
+    // Matrices are cached: drawing asks every renderer for its world matrix every frame, and almost
+    // nothing moves. A change bumps the version; a child's cache also keys on its parent's stamp.
+    private int version;
+    private Matrix4x4 local, world;
+    private int localVersion = -1, worldVersion = -1, worldParentStamp = -1, worldStamp;
+    private Transform? worldParent;
+
+    public Vector3 localPosition { get => lp; set { lp = value; version++; } }
+    public Quaternion localRotation { get => lr; set { lr = value; version++; } }
+    public Vector3 localScale { get => ls; set { ls = value; version++; } }
 
     public Transform? parent
     {
@@ -65,12 +76,47 @@ public sealed class Transform : Component
         parentTransform = null;
     }
 
-    public Matrix4x4 localMatrix =>
-        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
-        Matrix4x4.CreateTranslation(localPosition);
+    public Matrix4x4 localMatrix
+    {
+        get
+        {
+            if (localVersion != version)
+            {
+                local = Matrix4x4.CreateScale(ls) * Matrix4x4.CreateFromQuaternion(lr) * Matrix4x4.CreateTranslation(lp);
+                localVersion = version;
+            }
+            return local;
+        }
+    }
 
-    public Matrix4x4 localToWorldMatrix =>
-        parentTransform is null ? localMatrix : localMatrix * parentTransform.localToWorldMatrix;
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var p = parentTransform;
+            if (p is null)
+            {
+                if (worldVersion != version || worldParent is not null)
+                {
+                    world = localMatrix;
+                    worldVersion = version;
+                    worldParent = null;
+                    worldStamp++;
+                }
+                return world;
+            }
+            var parentWorld = p.localToWorldMatrix;
+            if (worldVersion != version || worldParent != p || worldParentStamp != p.worldStamp)
+            {
+                world = localMatrix * parentWorld;
+                worldVersion = version;
+                worldParent = p;
+                worldParentStamp = p.worldStamp;
+                worldStamp++;
+            }
+            return world;
+        }
+    }
 
     public Quaternion rotation
     {

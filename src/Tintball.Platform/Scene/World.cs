@@ -191,8 +191,9 @@ public sealed partial class World
         foreach (var c in go.Components)
             if (c is Behaviour b) RefreshEnabled(b);
         if (!active) Routines.StopAll(go);
-        foreach (var child in go.transform.Children.ToArray())
-            if (child.gameObject.activeSelf) HierarchyActiveChanged(child.gameObject);
+        var children = go.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].gameObject.activeSelf) HierarchyActiveChanged(children[i].gameObject);
     }
 
     internal void ScheduleDestroy(GameObject go)

@@ -82,8 +82,7 @@ public sealed class TileObject : Behaviour
         filledGO.SetActive(true);
         var game = Game.Instance;
         ShowSide(game?.ball?.ColorPattern?.FilledReduced() ?? Color.blue);
-        foreach (var splat in dictSplat.Values) Game.DestroyObjectPooling(splat);
-        dictSplat.Clear();
+        ClearPieces(dictSplat);
         Filled = true;
         return true;
     }

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Tintball.Gameplay;
+using Tintball.Platform;
+
+namespace Tintball.Benchmarks;
+
+/// <summary>
+/// Plays the 15 x 20 level in attract mode on the headless host and measures each frame (update and
+/// draw submission): CPU time, bytes allocated on the game thread, and gen-0 collections. Frames in
+/// which a move starts are reported apart, since a move start may allocate its callbacks.
+/// </summary>
+public static class FrameHarness
+{
+    public static int Run(string[] args)
+    {
+        int frames = args.Length > 0 ? int.Parse(args[0]) : 600;
+        Game? game = null;
+        using var host = new HeadlessHost(new WorldOptions { Seed = 3 }, w => game = GameScene.Build(w, new GameScene.Options { StartLevel = 8, Demo = true }));
+        host.Step(60);
+
+        var busy = new List<double>();
+        var still = new List<double>();
+        var idle = new List<double>();
+        var updateMs = new List<double>();
+        var drawMs = new List<double>();
+        long steadyBytes = 0, moveBytes = 0;
+        int moves = 0, movingFrames = 0;
+        int gen0 = GC.CollectionCount(0);
+        for (int i = 0; i < frames && game!.CompletedThisRun == 0; i++)
+        {
+            int stepBefore = game.step;
+            bool movingBefore = game.ball.moving;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            host.DrawFrames = false;
+            host.Step();
+            double up = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long t1 = Stopwatch.GetTimestamp();
+            host.Drawer.Draw(host.World, host.Sink);
+            double dr = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            updateMs.Add(up);
+            drawMs.Add(dr);
+            // A move allocates when it starts (path, tweens, callbacks) and when it lands (the squash).
+            if (game.step != stepBefore) moves++;
+            if (game.step != stepBefore || game.ball.moving != movingBefore) moveBytes += bytes;
+            else
+            {
+                steadyBytes += bytes;
+                if (bytes > 0 && Environment.GetEnvironmentVariable("HARNESS_TRACE") == "1")
+                    Console.WriteLine($"frame {host.Frame}: {bytes} bytes, moving {game.ball.moving}, state {game.stateManager.CurrentStateKey}, tweens {host.World.Tweens.Count}");
+            }
+            if (game.ball.moving) { busy.Add(ms); movingFrames++; }
+            else still.Add(ms);
+        }
+        gen0 = GC.CollectionCount(0) - gen0;
+
+        using var empty = new HeadlessHost();
+        new GameObject("camera").AddComponent<Camera>();
+        empty.Step(60);
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            empty.Step();
+            idle.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+
+        Console.WriteLine($"renderers on the board: {host.World.Renderers.Count}, draw calls last frame: {host.Sink.Quads}");
+        Console.WriteLine($"moves: {moves}, frames with the ball moving: {movingFrames}");
+        Console.WriteLine($"bytes allocated in frames without a move starting or landing: {steadyBytes}; per move (start and landing): {(moves == 0 ? 0 : moveBytes / moves)}; gen-0 collections: {gen0}");
+        Console.WriteLine($"busy frame ms  median {Pct(busy, 50):F4}  p95 {Pct(busy, 95):F4}  p99 {Pct(busy, 99):F4}");
+        Console.WriteLine($"still frame ms median {Pct(still, 50):F4}  p95 {Pct(still, 95):F4}  p99 {Pct(still, 99):F4}");
+        Console.WriteLine($"update ms median {Pct(updateMs, 50):F4} p95 {Pct(updateMs, 95):F4}; draw ms median {Pct(drawMs, 50):F4} p95 {Pct(drawMs, 95):F4}");
+        Console.WriteLine($"empty-world frame ms median {Pct(idle, 50):F4}  p95 {Pct(idle, 95):F4}  p99 {Pct(idle, 99):F4}");
+        return 0;
+    }
+
+    private static double Pct(List<double> xs, int p)
+    {
+        if (xs.Count == 0) return 0;
+        var s = xs.OrderBy(x => x).ToList();
+        return s[Math.Min(s.Count - 1, (int)(s.Count * p / 100.0))];
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Tintball.Core;
+using Tintball.Gameplay;
+using Tintball.Platform;
+
+namespace Tintball.Benchmarks;
+
+/// <summary>The slide on the largest shipped board, from a cell with a long open run.</summary>
+[MemoryDiagnoser]
+public class MakePathBenchmark
+{
+    private HeadlessHost host = null!;
+    private LevelObject board = null!;
+    private Vector2Int from;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(new WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
+        board = GameObject.Instantiate(GameScene.BoardTemplate()).GetComponent<LevelObject>()!;
+        board.levelData = LevelStore.Load("L008")!;
+        board.MakeLevel();
+        from = board.levelData.start;
+    }
+
+    [Benchmark]
+    public int MakePathLongRun() => board.MakePath(from, new Vector2(-1, 0))!.Count + board.MakePath(from + new Vector2Int(-6, 0), new Vector2(0, 1))!.Count;
+
+    [Benchmark]
+    public int MakePathIntoWall() => board.MakePath(from, new Vector2(0, -1))!.Count;
+
+    [Benchmark]
+    public void FillTileOnFullBoard() => board.FillTile(from.x, from.y);
+
+    [GlobalCleanup]
+    public void Cleanup() => host.Dispose();
+}
