@@ -32,6 +32,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private FontSystem fonts = null!;
     private int frames;
     private bool quitDone;
+    private readonly System.Diagnostics.Stopwatch runClock = new();
+    private readonly List<double> frameGaps = new(4096);
+    private double lastFrameAt;
 
     public DesktopHost(Func<World> makeWorld, int? frameLimit, string? screenshotPath)
     {
@@ -87,6 +90,10 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         world.Step(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
         frames++;
+        if (!runClock.IsRunning) runClock.Start();
+        double now = runClock.Elapsed.TotalMilliseconds;
+        if (frames > 1 && frameGaps.Count < frameGaps.Capacity) frameGaps.Add(now - lastFrameAt);
+        lastFrameAt = now;
         if (world.Application.QuitRequested) Exit();
         base.Update(gameTime);
     }
@@ -118,7 +125,19 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (quitDone || world is null) return;
         quitDone = true;
+        LogFrameRate();
         world.Quit();
+    }
+
+    /// <summary>Writes how well the window kept its frame rate: mean rate and frame-gap percentiles.</summary>
+    private void LogFrameRate()
+    {
+        if (frameGaps.Count < 10) return;
+        var sorted = frameGaps.OrderBy(g => g).ToList();
+        double seconds = runClock.Elapsed.TotalSeconds;
+        world.Log.Write(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Window frames: {0} in {1:F2} s ({2:F1} fps); frame gap median {3:F2} ms, p99 {4:F2} ms",
+            frames, seconds, (frames - 1) / seconds, sorted[sorted.Count / 2], sorted[(int)(sorted.Count * 0.99)]));
     }
 
     protected override void UnloadContent()

@@ -89,4 +89,23 @@ public class BallTests
         Assert.Same(skin.characterEmo[(int)Ball.Emotion.Moving], skin.characterSpr.sprite);
         Assert.Equal(Vector3.One, skin.characterSpr.transform.localScale);
     }
+
+    [Theory]
+    [InlineData(4, true)]
+    [InlineData(2, false)]
+    public void The_ball_idles_only_in_play_after_its_count_down(int level, bool idles)
+    {
+        using var t = new TestGame(level, seed: 11);
+        var skin = t.Game.ball.skins[0] as DefaultBall;
+        Assert.Same(skin, t.Game.ball.skin); // this seed starts with the default look
+        Assert.Equal(10f, skin!.countDownIdle, 0);
+        t.Host.Advance(9.5f);
+        Assert.False(skin.idleAnimation.enabled);
+        t.Host.Advance(1f);
+        Assert.Equal(idles, skin.idleAnimation.enabled);
+        if (!idles) return;
+        Assert.InRange(skin.countDownIdle, 2.9f, 5f);
+        t.KeyMoveAndSettle(Direction.Up);
+        Assert.False(skin.idleAnimation.enabled);
+    }
 }
