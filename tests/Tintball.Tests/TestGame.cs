@@ -60,8 +60,3 @@ public sealed class TestGame : IDisposable
 
     public void Dispose() => Host.Dispose();
 }
-
-internal static class GameStateExtensions
-{
-    public static Game.GameState? StateOf(this Game g) => g.stateManager.CurrentStateKey;
-}

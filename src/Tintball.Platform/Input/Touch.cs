@@ -2,7 +2,5 @@ using System.Numerics;
 
 namespace Tintball.Platform;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
 /// <summary>One finger this frame: id, phase and position in screen pixels with y up.</summary>
 public readonly record struct Touch(int fingerId, TouchPhase phase, Vector2 position);

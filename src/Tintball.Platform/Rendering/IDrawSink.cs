@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Tintball.Platform;
 
-public enum TextAlign { Left, Center, Right }
-
 /// <summary>
 /// What a host draws with. Coordinates are screen pixels with y down; rotation is clockwise in
 /// radians about the origin point, which is given as a fraction of the quad (0,0 = top-left).

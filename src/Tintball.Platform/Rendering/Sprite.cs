@@ -31,6 +31,3 @@ public sealed class Sprite
 
     public override string ToString() => name;
 }
-
-/// <summary>An integer rectangle in texture pixels, from the top-left.</summary>
-public readonly record struct RectInt(int x, int y, int width, int height);

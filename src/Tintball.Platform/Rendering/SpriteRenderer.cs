@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Tintball.Platform;
 
-public enum SpriteDrawMode { Simple, Sliced }
-
 /// <summary>Draws a sprite at its transform, tinted; sliced mode stretches it to <see cref="size"/> keeping the borders.</summary>
 public sealed class SpriteRenderer : Renderer
 {

@@ -2,14 +2,3 @@ namespace Tintball.Platform;
 
 /// <summary>How a looping tween starts its next loop: from its start, from where the last ended, or back and forth.</summary>
 public enum LoopType { Restart, Incremental, Yoyo }
-
-/// <summary>How a rotation tween reads its target.</summary>
-public enum RotateMode
-{
-    /// <summary>The shortest way to the target orientation.</summary>
-    Fast,
-    /// <summary>Euler angles interpolated as numbers, so 0 to 360 is a full turn.</summary>
-    FastBeyond360,
-    /// <summary>The target is an amount added to the start rotation about the local axes.</summary>
-    LocalAxisAdd,
-}

@@ -12,16 +12,16 @@ public static class TweenExtensions
     }
 
     public static Tween TweenMove(this Transform t, Vector3 to, float duration) =>
-        Run(new Vector3Tween(() => t.position, v => t.position = v, to, duration), t.gameObject);
+        Run(new ValueTween<Vector3>(() => t.position, v => t.position = v, to, duration, Lerps.Vector3), t.gameObject);
 
     public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration) =>
-        Run(new Vector3Tween(() => t.localPosition, v => t.localPosition = v, to, duration), t.gameObject);
+        Run(new ValueTween<Vector3>(() => t.localPosition, v => t.localPosition = v, to, duration, Lerps.Vector3), t.gameObject);
 
     public static Tween TweenLocalMoveX(this Transform t, float x, float duration) =>
-        Run(new FloatTween(() => t.localPosition.X, v => t.localPosition = t.localPosition with { X = v }, x, duration), t.gameObject);
+        Run(new ValueTween<float>(() => t.localPosition.X, v => t.localPosition = t.localPosition with { X = v }, x, duration, Lerps.Float), t.gameObject);
 
     public static Tween TweenScale(this Transform t, Vector3 to, float duration) =>
-        Run(new Vector3Tween(() => t.localScale, v => t.localScale = v, to, duration), t.gameObject);
+        Run(new ValueTween<Vector3>(() => t.localScale, v => t.localScale = v, to, duration, Lerps.Vector3), t.gameObject);
 
     public static Tween TweenScale(this Transform t, float to, float duration) => t.TweenScale(new Vector3(to, to, to), duration);
 
@@ -32,14 +32,14 @@ public static class TweenExtensions
         Run(new PathTween(t, points, duration), t.gameObject);
 
     public static Tween TweenColor(this SpriteRenderer r, Color to, float duration) =>
-        Run(new ColorTween(() => r.color, c => r.color = c, to, duration), r.gameObject);
+        Run(new ValueTween<Color>(() => r.color, c => r.color = c, to, duration, Lerps.Color), r.gameObject);
 
     public static Tween TweenFade(this SpriteRenderer r, float alpha, float duration) =>
-        Run(new FloatTween(() => r.color.a, a => r.color = r.color.WithAlpha(a), alpha, duration), r.gameObject);
+        Run(new ValueTween<float>(() => r.color.a, a => r.color = r.color.WithAlpha(a), alpha, duration, Lerps.Float), r.gameObject);
 
     public static Tween TweenFade(this Material m, float alpha, float duration, GameObject owner) =>
-        Run(new FloatTween(() => m.color.a, a => m.color = m.color.WithAlpha(a), alpha, duration), owner);
+        Run(new ValueTween<float>(() => m.color.a, a => m.color = m.color.WithAlpha(a), alpha, duration, Lerps.Float), owner);
 
     public static Tween TweenFade(this CanvasGroup g, float alpha, float duration) =>
-        Run(new FloatTween(() => g.alpha, a => g.alpha = a, alpha, duration), g.gameObject);
+        Run(new ValueTween<float>(() => g.alpha, a => g.alpha = a, alpha, duration, Lerps.Float), g.gameObject);
 }

@@ -2,85 +2,28 @@ using System.Numerics;
 
 namespace Tintball.Platform;
 
-/// <summary>A tween of a vector value between a start read at its beginning and an end.</summary>
-public sealed class Vector3Tween : Tween
+/// <summary>
+/// A tween of one value between a start read when it begins and an end. Incremental loops
+/// extrapolate past the end, one span further per loop.
+/// </summary>
+public sealed class ValueTween<T> : Tween
 {
-    private readonly Func<Vector3> getter;
-    private readonly Action<Vector3> setter;
-    private readonly Vector3 target;
-    private readonly bool relative;
-    private Vector3 start, end;
+    private readonly Func<T> getter;
+    private readonly Action<T> setter;
+    private readonly T target;
+    private readonly Func<T, T, float, T> lerp;
+    private T start = default!;
 
-    public Vector3Tween(Func<Vector3> getter, Action<Vector3> setter, Vector3 target, float duration, bool relative = false)
+    public ValueTween(Func<T> getter, Action<T> setter, T target, float duration, Func<T, T, float, T> lerp)
     {
         this.getter = getter;
         this.setter = setter;
         this.target = target;
-        this.relative = relative;
-        Duration = duration;
-    }
-
-    protected override void Begin()
-    {
-        start = getter();
-        end = relative ? start + target : target;
-    }
-
-    protected override void Apply(float eased, int loop, float rawTime) =>
-        setter(start + (end - start) * (eased + loop));
-}
-
-/// <summary>A tween of one float.</summary>
-public sealed class FloatTween : Tween
-{
-    private readonly Func<float> getter;
-    private readonly Action<float> setter;
-    private readonly float target;
-    private float start;
-
-    public FloatTween(Func<float> getter, Action<float> setter, float target, float duration)
-    {
-        this.getter = getter;
-        this.setter = setter;
-        this.target = target;
+        this.lerp = lerp;
         Duration = duration;
     }
 
     protected override void Begin() => start = getter();
 
-    protected override void Apply(float eased, int loop, float rawTime) =>
-        setter(start + (target - start) * (eased + loop));
-}
-
-/// <summary>A tween of a colour.</summary>
-public sealed class ColorTween : Tween
-{
-    private readonly Func<Color> getter;
-    private readonly Action<Color> setter;
-    private readonly Color target;
-    private Color start;
-
-    public ColorTween(Func<Color> getter, Action<Color> setter, Color target, float duration)
-    {
-        this.getter = getter;
-        this.setter = setter;
-        this.target = target;
-        Duration = duration;
-    }
-
-    protected override void Begin() => start = getter();
-
-    protected override void Apply(float eased, int loop, float rawTime) => setter(Color.Lerp(start, target, eased));
-}
-
-/// <summary>A call after a wait, as a tween so it can run on real time and be killed.</summary>
-public sealed class DelayedCallTween : Tween
-{
-    public DelayedCallTween(float delay, Action call)
-    {
-        Duration = delay;
-        OnComplete(call);
-    }
-
-    protected override void Apply(float eased, int loop, float rawTime) { }
+    protected override void Apply(float eased, int loop, float rawTime) => setter(lerp(start, target, eased + loop));
 }

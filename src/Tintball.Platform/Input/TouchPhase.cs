@@ -1,0 +1,3 @@
+namespace Tintball.Platform;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

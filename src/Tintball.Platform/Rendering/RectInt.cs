@@ -1,0 +1,4 @@
+namespace Tintball.Platform;
+
+/// <summary>An integer rectangle in texture pixels, from the top-left.</summary>
+public readonly record struct RectInt(int x, int y, int width, int height);

@@ -1,0 +1,3 @@
+namespace Tintball.Platform;
+
+public enum SpriteDrawMode { Simple, Sliced }

@@ -1,0 +1,3 @@
+namespace Tintball.Platform;
+
+public enum TextAlign { Left, Center, Right }

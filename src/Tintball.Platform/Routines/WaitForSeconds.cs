@@ -1,0 +1,8 @@
+namespace Tintball.Platform;
+
+/// <summary>Resume after this many seconds of game time.</summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}

@@ -1,0 +1,8 @@
+namespace Tintball.Platform;
+
+/// <summary>Resume after this many seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
