@@ -53,6 +53,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.Title = "Tintball";
         Window.AllowUserResizing = true;
         Exiting += (_, _) => QuitWorld();
+        Window.ClientSizeChanged += (_, _) => OnResize();
     }
 
     public int FramesRun => frames;
@@ -66,6 +67,16 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         world = makeWorld();
         SyncScreen();
         if (world.Application.targetFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / world.Application.targetFrameRate);
+    }
+
+    private void OnResize()
+    {
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0) return;
+        if (graphics.PreferredBackBufferWidth == bounds.Width && graphics.PreferredBackBufferHeight == bounds.Height) return;
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        graphics.ApplyChanges();
     }
 
     private void SyncScreen()

@@ -22,6 +22,7 @@ public sealed class GameArt
     public Sprite Backing { get; }
     public Sprite BallBody { get; }
     public Sprite BallShine { get; }
+    public Sprite BallRim { get; }
     public Sprite Fruit { get; }
     public Sprite Arrow { get; }
     public Sprite Splash { get; }
@@ -36,6 +37,7 @@ public sealed class GameArt
         var backing = new Painter(48, 48).FillRoundedRect(24, 24, 24, 24, 16, Color.white).ToTexture("backing");
         Backing = Sprite.Whole(backing, Cell, new Vector4(16, 16, 16, 16));
         BallBody = Whole(new Painter(BallSize, BallSize).FillCircle(64, 64, 56, Color.white), "ball_body", BallSize);
+        BallRim = Whole(new Painter(BallSize, BallSize).FillCircle(64, 66, 62, new Color(1, 1, 1, 0.95f)), "ball_rim", BallSize);
         BallShine = Whole(new Painter(BallSize, BallSize).FillEllipse(44, 40, 14, 9, new Color(1, 1, 1, 0.45f)), "ball_shine", BallSize);
         Fruit = Whole(DrawFruit(), "fruit_orange", BallSize);
         Arrow = Whole(DrawArrow(), "arrow", BallSize);

@@ -144,6 +144,8 @@ public static class GameScene
         face.sortingLayerName = "PLAYER";
         face.sortingOrder = 3;
         skin.characterSpr = face;
+        // A light rim keeps the ball readable on paint of its own colour.
+        Part(world, character.transform, "Rim", art.BallRim, "WALLPAINT", -1, new Vector3(0, -0.04f, 0));
         skin.heightSpr = Part(world, character.transform, "Side", art.BallBody, "WALLPAINT", 0, new Vector3(0, -0.08f, 0));
         skin.fillSpr = Part(world, character.transform, "Body", art.BallBody, "PAINT", 1, Vector3.Zero);
         Part(world, character.transform, "Shine", art.BallShine, "PLAYER", 2, Vector3.Zero);
