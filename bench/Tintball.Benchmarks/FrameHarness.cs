@@ -15,7 +15,7 @@ public static class FrameHarness
     {
         int frames = args.Length > 0 ? int.Parse(args[0]) : 600;
         Game? game = null;
-        using var host = new HeadlessHost(new WorldOptions { Seed = 3 }, w => game = GameScene.Build(w, new GameScene.Options { StartLevel = 8, Demo = true }));
+        using var host = new HeadlessHost(new WorldOptions { Seed = 3 }, w => game = GameScene.Build(w, new GameScene.Options { StartLevel = 290, Demo = true }));
         host.Step(60);
 
         var busy = new List<double>();
@@ -35,6 +35,7 @@ public static class FrameHarness
             host.DrawFrames = false;
             host.Step();
             double up = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long afterUpdate = GC.GetAllocatedBytesForCurrentThread();
             long t1 = Stopwatch.GetTimestamp();
             host.Drawer.Draw(host.World, host.Sink);
             double dr = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
@@ -42,6 +43,8 @@ public static class FrameHarness
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             updateMs.Add(up);
             drawMs.Add(dr);
+            if (Environment.GetEnvironmentVariable("HARNESS_TRACE") == "2" && host.Frame >= 100 && host.Frame <= 118)
+                Console.WriteLine($"f{host.Frame} bytes {bytes} step {game.step} moving {game.ball.moving} touches {host.World.Input.touchCount} phase {(host.World.Input.touchCount > 0 ? host.World.Input.GetTouch(0).phase : default)} idle {(game.ball.skin as DefaultBall)?.idleAnimation.enabled}");
             // A move allocates when it starts (path, tweens, callbacks) and when it lands (the squash).
             if (game.step != stepBefore) moves++;
             if (game.step != stepBefore || game.ball.moving != movingBefore) moveBytes += bytes;
@@ -49,7 +52,7 @@ public static class FrameHarness
             {
                 steadyBytes += bytes;
                 if (bytes > 0 && Environment.GetEnvironmentVariable("HARNESS_TRACE") == "1")
-                    Console.WriteLine($"frame {host.Frame}: {bytes} bytes, moving {game.ball.moving}, state {game.stateManager.CurrentStateKey}, tweens {host.World.Tweens.Count}");
+                    Console.WriteLine($"frame {host.Frame}: {bytes} bytes ({afterUpdate - before} in update), moving {game.ball.moving}, state {game.stateManager.CurrentStateKey}, tweens {host.World.Tweens.Count}");
             }
             if (game.ball.moving) { busy.Add(ms); movingFrames++; }
             else still.Add(ms);

@@ -9,9 +9,12 @@ namespace Tintball.Desktop
     /// <summary>Starts the game in a window or headless, as the command line says.</summary>
     public static class Launcher
     {
+        private static readonly string[] ToolCommands = { "generate", "verify", "levelset" };
+
         public static int Run(string[] args, TextWriter? output = null)
         {
             output ??= Console.Out;
+            if (args.Length > 0 && ToolCommands.Contains(args[0])) return RunTool(args);
             var options = LaunchOptions.Parse(args, out var error);
             if (options is null)
             {
@@ -27,6 +30,20 @@ namespace Tintball.Desktop
             var worldOptions = MakeWorldOptions(options);
             var sceneOptions = new GameScene.Options { Demo = options.Demo, StartLevel = options.Level };
             return options.Headless ? RunHeadless(options, worldOptions, sceneOptions, output) : RunWindow(options, worldOptions, sceneOptions);
+        }
+
+        /// <summary>The developer commands, parsed by Spectre.Console.Cli.</summary>
+        public static int RunTool(string[] args)
+        {
+            var app = new Spectre.Console.Cli.CommandApp();
+            app.Configure(config =>
+            {
+                config.Settings.ApplicationName = "tintball";
+                config.AddCommand<Commands.GenerateCommand>("generate").WithDescription("generate a batch of random levels with their solutions");
+                config.AddCommand<Commands.VerifyCommand>("verify").WithDescription("check that every catalogue row loads and its answer paints the board");
+                config.AddCommand<Commands.LevelSetCommand>("levelset").WithDescription("rebuild a shipped catalogue and its records");
+            });
+            return app.Run(args);
         }
 
         public static WorldOptions MakeWorldOptions(LaunchOptions options)

@@ -9,11 +9,14 @@ namespace Tintball.Tests;
 /// <summary>The real game booted on the headless host, with helpers to play it.</summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(int level = 1, int seed = 7, Action<World>? beforeBuild = null, bool demo = false)
+    public TestGame(int level = 1, int seed = 7, Action<World>? beforeBuild = null, bool demo = false,
+        LevelData? preview = null, string? resourceRoot = null)
     {
-        Host = new HeadlessHost(new WorldOptions { Seed = seed }, w =>
+        var options = resourceRoot is null ? new WorldOptions { Seed = seed } : new WorldOptions { Seed = seed, ResourceRoot = resourceRoot };
+        Host = new HeadlessHost(options, w =>
         {
             beforeBuild?.Invoke(w);
+            if (preview is not null) Game.previewLevel = preview;
             Game = GameScene.Build(w, new GameScene.Options { StartLevel = level, Demo = demo });
         });
         Host.Step();

@@ -27,10 +27,16 @@ public sealed class GameArt
     public Sprite Arrow { get; }
     public Sprite Splash { get; }
     public IReadOnlyList<Sprite> Faces { get; }
+
+    /// <summary>Outline shapes for wall tops, and for paint (also the sides and shadows of walls).</summary>
+    public TileData WallSet { get; }
+    public TileData PaintSet { get; }
     public IReadOnlyList<Sprite> Blink { get; }
 
     private GameArt()
     {
+        WallSet = OutlineArt.MakeSet("wall", 2.5f, 12, 5);
+        PaintSet = OutlineArt.MakeSet("paint", 5, 14, 6);
         TileTop = Whole(new Painter(Cell, Cell).FillRoundedRect(32, 32, 32, 32, 9, Color.white), "tile_top", Cell);
         Ground = Whole(new Painter(Cell, Cell).FillRoundedRect(32, 32, 32, 32, 0.01f, Color.white), "ground", Cell);
         Shadow = Whole(new Painter(Cell, Cell).FillRoundedRect(32, 32, 31, 31, 10, new Color(0, 0, 0, 0.28f)), "shadow", Cell);

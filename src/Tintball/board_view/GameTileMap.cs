@@ -1,16 +1,90 @@
+using System.Numerics;
 using Tintball.Core;
+using Tintball.Platform;
 
 namespace Tintball.BoardView;
 
 /// <summary>
-/// Chooses each cell's sprites from its state. Cells are drawn as separate raised blocks for now;
-/// the shapes that join neighbouring walls and paint replace this chooser's insides.
+/// Chooses a wall or paint cell's outline sprite and quarter turn from which of its eight neighbours
+/// belong to the same shape.
 /// </summary>
 public sealed class GameTileMap
 {
-    public LevelObject? levelObject;
-
-    public void UpdateTileObject(TileObject tile, Platform.Vector2Int index, TileType type)
+    private static readonly (int Index, int Turns)[] Table = BuildTable();
+    private static readonly Quaternion[] Turns =
     {
+        Quaternion.Identity, Mathf.Euler(0, 0, -90), Mathf.Euler(0, 0, -180), Mathf.Euler(0, 0, -270),
+    };
+    private static readonly Vector2Int[] Offsets =
+    {
+        new(0, 1), new(1, 1), new(1, 0), new(1, -1), new(0, -1), new(-1, -1), new(-1, 0), new(-1, 1),
+    };
+
+    public LevelObject? level;
+    public TileData tileData_filled = GameArt.Shared.PaintSet;
+    public TileData tileData_wall = GameArt.Shared.WallSet;
+
+    public void UpdateTileObject(TileObject tileObject, Vector2Int position, TileType tileType)
+    {
+        if (tileType is not (TileType.Floor or TileType.Filled) || level is null) return;
+        byte mask = Mask(position, tileType);
+        int index = GetIndex(mask);
+        var rotation = GetRotation(mask);
+        if (tileType == TileType.Floor)
+        {
+            if (index < 0 || index >= tileData_wall.m_Sprites.Length) return;
+            tileObject.ChangeSprite(TileType.Floor, tileData_wall.m_Sprites[index], rotation);
+            tileObject.ChangeFloorSprite(tileData_filled.m_Sprites[index], rotation);
+        }
+        else
+        {
+            if (index < 0 || index >= tileData_filled.m_Sprites.Length) return;
+            tileObject.ChangeSprite(TileType.Filled, tileData_filled.m_Sprites[index], rotation);
+        }
+    }
+
+    /// <summary>The neighbour mask after corner clearing: a corner counts only when both edges beside it do.</summary>
+    public byte Mask(Vector2Int position, TileType tileType)
+    {
+        int mask = 0;
+        for (int bit = 0; bit < 8; bit++)
+            if (level!.TileSameValue(position + Offsets[bit], tileType)) mask |= 1 << bit;
+        return ClearCorners((byte)mask);
+    }
+
+    public static byte ClearCorners(byte mask)
+    {
+        int m = mask;
+        if ((mask & 1) == 0) m &= 0x7D;
+        if ((mask & 4) == 0) m &= 0xF5;
+        if ((mask & 16) == 0) m &= 0xD7;
+        if ((mask & 64) == 0) m &= 0x5F;
+        return (byte)m;
+    }
+
+    public static int GetIndex(byte mask) => Table[mask].Index;
+
+    public static Quaternion GetRotation(byte mask) => Table[mask].Index < 0 ? Quaternion.Identity : Turns[Table[mask].Turns];
+
+    /// <summary>Quarter turns (clockwise) that <see cref="GetRotation"/> applies to the mask; 0 for unknown masks.</summary>
+    public static int GetTurns(byte mask) => Table[mask].Index < 0 ? 0 : Table[mask].Turns;
+
+    /// <summary>Turning clockwise once moves every neighbour bit up two places, cyclically.</summary>
+    public static byte TurnClockwise(byte mask) => (byte)((mask << 2) | (mask >> 6));
+
+    private static (int, int)[] BuildTable()
+    {
+        var table = new (int, int)[256];
+        Array.Fill(table, (-1, 0));
+        for (int i = 0; i < OutlineArt.BaseMasks.Length; i++)
+        {
+            byte m = OutlineArt.BaseMasks[i];
+            for (int k = 0; k < 4; k++)
+            {
+                if (table[m].Item1 < 0) table[m] = (i, k);
+                m = TurnClockwise(m);
+            }
+        }
+        return table;
     }
 }

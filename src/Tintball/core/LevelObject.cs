@@ -39,7 +39,7 @@ public sealed class LevelObject : Behaviour
         var centre = new Vector3((Width - 1) * 0.5f, (Height - 1) * 0.5f, 0.51f);
         background = SpawnBacking(backgroundPrefab, centre, new Vector2(Width, Height));
         border = SpawnBacking(borderPrefab, centre, new Vector2(Width + 1, Height + 1));
-        gameTileMap.levelObject = this;
+        gameTileMap.level = this;
         RefreshAllTile();
     }
 
@@ -75,8 +75,9 @@ public sealed class LevelObject : Behaviour
     public List<TileObject>? MakePath(Vector2Int from, Vector2 direction)
     {
         if (!TryStep(direction, out var step)) return null;
-        var path = new List<TileObject>();
         var c = from + step;
+        if (!Walkable(GetTile(c))) return NoPath;
+        var path = new List<TileObject>();
         for (var tile = GetTile(c); tile is not null && (tile.type == TileType.Empty || tile.type == TileType.Filled); tile = GetTile(c))
         {
             tile.SetType(TileType.Filled);
@@ -101,6 +102,16 @@ public sealed class LevelObject : Behaviour
         return last;
     }
 
+    // Swipes into a wall are frequent (a drag that goes on after the ball stopped); they share one empty
+    // answer instead of allocating. Callers only read the path.
+    private static readonly List<TileObject> NoPath = new();
+
+    // An explicit static constructor makes the shared empty path exist once the first board does,
+    // not at the first swipe into a wall in the middle of play.
+    static LevelObject() { }
+
+    private static bool Walkable(TileObject? t) => t is not null && (t.type == TileType.Empty || t.type == TileType.Filled);
+
     private static bool TryStep(Vector2 d, out Vector2Int step)
     {
         // Compared in this order: Up, Left, Right, Down.
@@ -112,10 +123,25 @@ public sealed class LevelObject : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// Paints the cell and refreshes the outlines it can change: painting one cell only changes whether
+    /// it joins its eight neighbours' shapes, so its 3 x 3 neighbourhood gets the same sprites a refresh
+    /// of every cell would, for a fraction of the cost on big boards.
+    /// </summary>
     public void FillTile(int x, int y)
     {
         GetTile(x, y)!.Fill();
-        RefreshAllTile();
+        RefreshAround(x, y);
+    }
+
+    public void RefreshAround(int x, int y)
+    {
+        for (int dy = -1; dy <= 1; dy++)
+        for (int dx = -1; dx <= 1; dx++)
+        {
+            var t = GetTile(x + dx, y + dy);
+            if (t is not null) gameTileMap.UpdateTileObject(t, t.index, t.type);
+        }
     }
 
     public void CheckFill()
@@ -145,6 +171,18 @@ public sealed class LevelObject : Behaviour
             t.InitTile(map.GetValue(x, y), new Vector2Int(x, y));
             t.ClearPaintMesh();
         }
+    }
+
+    /// <summary>
+    /// Whether the cell joins a shape of this type: beyond the grid everything counts as wall, and
+    /// paint joins only paint that is already shown.
+    /// </summary>
+    public bool TileSameValue(Vector2Int position, TileType type)
+    {
+        var n = GetTile(position);
+        if (n is null) return type == TileType.Floor;
+        if (n.type == TileType.Filled) return type == TileType.Filled && n.Filled;
+        return n.type == type;
     }
 
     public void SetTileType(int x, int y, TileType value) => GetTile(x, y)!.SetType(value);

@@ -96,6 +96,34 @@ public sealed class TileObject : Behaviour
         shadowSpr.transform.localPosition = ShadowPosition;
     }
 
+    /// <summary>Shows an outline sprite on the paint or the wall top, and on the side and shadow.</summary>
+    public void ChangeSprite(TileType tileType, Sprite sprite, Quaternion rotation)
+    {
+        if (tileType == TileType.Filled) Show(filledSpr, sprite, rotation);
+        else if (tileType == TileType.Floor)
+        {
+            Show(floorSpr, sprite, rotation);
+            floorSpr.sortingOrder = sprite.name.Contains("corner", StringComparison.OrdinalIgnoreCase) ? 1 : 0;
+        }
+        else return;
+        Show(shadowSpr, sprite, rotation);
+        Show(heightSpr, sprite, rotation);
+    }
+
+    /// <summary>The side and shadow of a wall, which use the paint set's outline.</summary>
+    public void ChangeFloorSprite(Sprite sprite, Quaternion rotation)
+    {
+        Show(heightSpr, sprite, rotation);
+        Show(shadowSpr, sprite, rotation);
+    }
+
+    private static void Show(SpriteRenderer r, Sprite sprite, Quaternion rotation)
+    {
+        // Refreshes re-choose every cell's sprites; leaving unchanged ones alone keeps their cached matrices.
+        if (!ReferenceEquals(r.sprite, sprite)) r.sprite = sprite;
+        if (r.transform.rotation != rotation) r.transform.rotation = rotation;
+    }
+
     /// <summary>Removes the cell's paint-effect pieces.</summary>
     public void ClearPaintMesh()
     {

@@ -1,38 +1,61 @@
 using Tintball.Core;
 using Tintball.Platform;
 using Tintball.PlayerData;
+using Tintball.Services;
 
 namespace Tintball.Gameplay;
 
 public sealed partial class Game
 {
-    /// <summary>
-    /// (Re)loads the level list. Until the catalogue tables ship, the list is every shipped record
-    /// in name order, each replayable.
-    /// </summary>
+    private bool warnedNoReplayable;
+
+    /// <summary>(Re)loads the catalogue: "LvNew" when new levels are enabled, else "levels".</summary>
     public void LoadLevelList()
     {
-        Debug.LogError("Load Level Design:" + "levels");
-        int index = 1;
-        listLevelCsv = LevelStore.ListNames()
-            .Select(name => new LevelCsv { Index = index++, LevelName = name, CanReset = true })
-            .ToList();
-        listLevelCsv.Sort(LevelCsv.Compare);
+        string name = Config.Instance?.NewLevelsEnabled == true ? "LvNew" : "levels";
+        Debug.LogError("Load Level Design:" + name);
+        string? text = Resources.LoadText(name);
+        if (text is null) Debug.LogError("Catalogue " + name + " not found among the resources");
+        listLevelCsv = DataManager.ReadLevelCsv(text ?? "", name).OrderBy(r => r.Index).ToList();
         listLevelReset = listLevelCsv.Where(r => r.CanReset).ToList();
+        warnedNoReplayable = false;
     }
 
-    /// <summary>The record for the player's level; past the end, replayable rows turned once more per pass.</summary>
+    /// <summary>
+    /// The record for the player's level: the catalogue row in order, and past the end the replayable
+    /// rows turned once more per pass. A row whose record is missing is passed over for the next that loads.
+    /// </summary>
     public LevelData CurrentLevelData()
     {
         if (listLevelCsv.Count == 0) LoadLevelList();
-        int level = Math.Max(1, Profile.Instance?.Level ?? 1);
         int n = listLevelCsv.Count;
         if (n == 0) return FallbackLevel();
-        if (level - 1 < n) return LevelStore.Load(listLevelCsv[level - 1].LevelName!) ?? FallbackLevel();
-        var pool = listLevelReset.Count > 0 ? listLevelReset : listLevelCsv;
+        int level = Math.Max(1, Profile.Instance?.Level ?? 1);
+        int replayable = listLevelReset.Count > 0 ? listLevelReset.Count : n;
+        for (int tries = 0; tries <= n + replayable; tries++)
+        {
+            var (row, turns) = RowFor(level + tries);
+            var record = row.LevelName is null ? null : LevelStore.Load(row.LevelName);
+            if (record is not null) return record.Rotate(turns);
+            Debug.LogError($"Level {level + tries}: catalogue row {row.Index} names \"{row.LevelName}\", which does not load; trying the next row");
+        }
+        return FallbackLevel();
+    }
+
+    private (LevelCsv Row, int Turns) RowFor(int level)
+    {
+        int n = listLevelCsv.Count;
+        if (level - 1 < n) return (listLevelCsv[level - 1], 0);
+        var pool = listLevelReset;
+        if (pool.Count == 0)
+        {
+            // No row is marked replayable: cycle over all of them rather than leave the player without a level.
+            if (!warnedNoReplayable) Debug.LogWarning("The catalogue has no replayable rows; levels past its end cycle over all rows");
+            warnedNoReplayable = true;
+            pool = listLevelCsv;
+        }
         int k = level - 1 - n, r = pool.Count;
-        var record = LevelStore.Load(pool[k % r].LevelName!) ?? FallbackLevel();
-        return record.Rotate(k / r + 1);
+        return (pool[k % r], k / r + 1);
     }
 
     /// <summary>A tiny playable board so a missing level set never leaves the player without a level.</summary>

@@ -187,12 +187,14 @@ public static class GameScene
         ground.size = new Vector2(1.02f, 1.02f);
         tile.groundGO = ground.gameObject;
         tile.groundSpr = ground;
-        tile.shadowSpr = Part(w, go.transform, "Shadow", art.Shadow, "SHADOW", 0, Vector3.Zero);
-        tile.heightSpr = Part(w, go.transform, "Height", art.TileTop, "SIDE", 0, Vector3.Zero);
-        var floor = Part(w, go.transform, "Floor", art.TileTop, "TILE", 1, Vector3.Zero);
+        // Shadow, side and top all take the cell's outline shape; the shadow is that shape in translucent black.
+        tile.shadowSpr = Part(w, go.transform, "Shadow", art.PaintSet.m_Sprites[0], "SHADOW", 0, Vector3.Zero);
+        tile.shadowSpr.color = new Color(0, 0, 0, 0.3f);
+        tile.heightSpr = Part(w, go.transform, "Height", art.PaintSet.m_Sprites[0], "SIDE", 0, Vector3.Zero);
+        var floor = Part(w, go.transform, "Floor", art.WallSet.m_Sprites[0], "TILE", 1, Vector3.Zero);
         tile.floorGO = floor.gameObject;
         tile.floorSpr = floor;
-        var filled = Part(w, go.transform, "Filled", art.TileTop, "TILE", 0, Vector3.Zero);
+        var filled = Part(w, go.transform, "Filled", art.PaintSet.m_Sprites[0], "TILE", 0, Vector3.Zero);
         tile.filledGO = filled.gameObject;
         tile.filledSpr = filled;
         return go;

@@ -1,6 +1,7 @@
 using Tintball.Core;
 using Tintball.Gameplay;
 using Tintball.Platform;
+using Tintball.Tools;
 
 namespace Tintball.Tests.Core;
 
@@ -10,36 +11,29 @@ public class ShippedLevelsTests : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    [Fact]
-    public void Every_shipped_answer_paints_its_whole_board_from_its_start()
+    [Theory]
+    [InlineData("levels")]
+    [InlineData("LvNew")]
+    public void Every_catalogue_row_loads_and_its_answer_paints_the_board(string name)
     {
-        var names = LevelStore.ListNames();
-        Assert.True(names.Count >= 8);
-        var template = GameScene.BoardTemplate();
-        var sizes = new List<(int, int)>();
-        foreach (var name in names)
-        {
-            var level = LevelStore.Load(name);
-            Assert.NotNull(level);
-            sizes.Add((level!.width, level.height));
-            foreach (int turns in new[] { 0, 1 })
-            {
-                var board = GameObject.Instantiate(template).GetComponent<LevelObject>()!;
-                board.levelData = level.Rotate(turns);
-                board.MakeLevel();
-                var at = board.levelData.start;
-                board.GetTile(at)!.SetType(TileType.Filled);
-                foreach (var d in board.levelData.answer)
-                {
-                    var path = board.MakePath(at, d.ToVector());
-                    Assert.True(path is { Count: > 0 }, $"{name} (turned {turns}): step {d} from {at} runs into a wall");
-                    at = path![^1].index;
-                }
-                Assert.True(board.IsComplete(), $"{name} (turned {turns}) is not fully painted by its answer");
-                board.GameDestroy();
-            }
-        }
-        Assert.Equal((5, 5), sizes[0]);
-        Assert.Contains((15, 20), sizes);
+        var text = Resources.LoadText(name)!;
+        var verifier = new LevelVerifier();
+        var failures = verifier.Verify(text, name, n => (LevelStore.Load(n), null));
+        Assert.Empty(failures);
+
+        var rows = DataManager.ReadLevelCsv(text, name);
+        Assert.True(rows.Count >= 300);
+        var first = rows.Take(3).ToList();
+        Assert.All(first, r => Assert.False(r.CanReset));
+        Assert.Equal((5, 5), (first[0].Column, first[0].Row));
+        Assert.All(first, r => Assert.InRange(r.Column, 5, 7));
+        Assert.All(rows.Skip(3), r => Assert.True(r.CanReset));
+        Assert.All(rows, r => Assert.InRange(r.Difficulty, 1, 3));
+        Assert.Equal((15, 20), (rows[^1].Column, rows[^1].Row));
+        Assert.True(rows.Zip(rows.Skip(1)).All(p => p.Second.Size >= p.First.Size || p.Second.CanReset != p.First.CanReset));
+
+        // Turned records still solve: the answer turns with the board.
+        foreach (var row in rows.Where((_, i) => i % 25 == 0))
+            Assert.Null(verifier.Replay(LevelStore.Load(row.LevelName!)!.Rotate(1)));
     }
 }

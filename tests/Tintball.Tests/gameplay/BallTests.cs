@@ -10,7 +10,7 @@ public class BallTests
     [Fact]
     public void A_one_cell_slide_lasts_45_ms_and_reports_its_cell_from_the_start_and_at_the_end()
     {
-        using var t = new TestGame(level: 4);
+        using var t = new TestGame(level: 4, preview: Fixtures.Column());
         var ball = t.Game.ball;
         var from = ball.index;
         var cell = t.Board.tiles.First(c => c.index == from + new Vector2Int(0, 1));
@@ -32,7 +32,7 @@ public class BallTests
     [Fact]
     public void A_long_slide_reports_every_cell_in_order_and_squashes_the_face()
     {
-        using var t = new TestGame(level: 4);
+        using var t = new TestGame(level: 4, preview: Fixtures.Column());
         var ball = t.Game.ball;
         var path = t.Board.MakePath(ball.index, new Vector2(0, 1))!;
         var reports = new List<Vector2Int>();
@@ -63,7 +63,7 @@ public class BallTests
     [Fact]
     public void Changing_looks_shrinks_and_grows_and_always_ends_with_a_theme()
     {
-        using var t = new TestGame(level: 4, seed: 3);
+        using var t = new TestGame(level: 4, seed: 3, preview: Fixtures.Column());
         var ball = t.Game.ball;
         for (int i = 0; i < 6; i++)
         {
@@ -83,7 +83,7 @@ public class BallTests
     [Fact]
     public void A_move_with_no_direction_only_changes_the_face()
     {
-        using var t = new TestGame(level: 4);
+        using var t = new TestGame(level: 4, preview: Fixtures.Column());
         var skin = (DefaultBall)t.Game.ball.skins[0];
         skin.Animate2DOnMove(Direction.None, true);
         Assert.Same(skin.characterEmo[(int)Ball.Emotion.Moving], skin.characterSpr.sprite);
@@ -95,7 +95,7 @@ public class BallTests
     [InlineData(2, false)]
     public void The_ball_idles_only_in_play_after_its_count_down(int level, bool idles)
     {
-        using var t = new TestGame(level, seed: 11);
+        using var t = new TestGame(level, seed: 11, preview: Fixtures.Column());
         var skin = t.Game.ball.skins[0] as DefaultBall;
         Assert.Same(skin, t.Game.ball.skin); // this seed starts with the default look
         Assert.Equal(10f, skin!.countDownIdle, 0);

@@ -46,7 +46,7 @@ public class GameFlowTests
         t.Host.Step();
         Assert.Equal(Game.GameState.NextLevel, t.State);
         Assert.True(t.WaitPlayable());
-        Assert.Equal("L006", t.Board.levelData.name);
+        Assert.Equal(t.Game.listLevelCsv[5].LevelName, t.Board.levelData.name);
         Assert.True(firstBoard.IsDestroyed);
         Assert.Equal(Game.GameState.Play, t.State);
         Assert.Equal(t.Board.levelData.start, t.Game.ball.index);
@@ -107,7 +107,7 @@ public class GameFlowTests
         Assert.DoesNotContain("level_complete", t.Game.SoundManager.PlayedEffects);
         Assert.Equal(levelAfter, t.Profile.Level);
         Assert.Equal(stateAfter, t.State);
-        Assert.Equal(hintAndSkip ? "L005" : "L004", t.Board.levelData.name);
+        Assert.Equal(t.Game.listLevelCsv[levelAfter - 1].LevelName, t.Board.levelData.name);
         Assert.Single(t.Board.tiles, c => c.Filled);
     }
 
@@ -120,20 +120,6 @@ public class GameFlowTests
         t.Host.Step(120);
         Assert.True(t.World.Log.Contains("Level don't have answer", LogLevel.Error));
         Assert.Equal(Game.GameState.AutoPlay, t.State);
-    }
-
-    [Theory]
-    [InlineData(9, 0, 1)]
-    [InlineData(16, 7, 1)]
-    [InlineData(17, 0, 2)]
-    public void Levels_past_the_end_replay_the_records_turned_once_more_per_pass(int level, int row, int turns)
-    {
-        using var t = new TestGame(level);
-        var names = LevelStore.ListNames();
-        var expected = LevelStore.Load(names[row])!.Rotate(turns);
-        Assert.Equal(expected.name, t.Board.levelData.name);
-        Assert.Equal(expected.mapData.map, t.Board.levelData.mapData.map);
-        Assert.Equal(expected.start, t.Game.ball.index);
     }
 
     [Fact]

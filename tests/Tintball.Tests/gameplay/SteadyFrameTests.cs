@@ -6,7 +6,7 @@ public class SteadyFrameTests
     [Fact]
     public void Frames_between_move_starts_and_landings_allocate_nothing()
     {
-        using var t = new TestGame(level: 8, demo: true);
+        using var t = new TestGame(level: 290, demo: true);
         t.Host.Step(120);
         long steady = 0;
         int moves = 0;

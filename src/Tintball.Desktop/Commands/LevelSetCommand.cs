@@ -1,0 +1,49 @@
+using System.ComponentModel;
+using Spectre.Console;
+using Spectre.Console.Cli;
+using Tintball.Core;
+using Tintball.Tools;
+
+namespace Tintball.Desktop.Commands;
+
+/// <summary>tintball levelset: rebuilds a shipped catalogue and its generated records.</summary>
+public sealed class LevelSetCommand : Command<LevelSetCommand.Settings>
+{
+    public sealed class Settings : CommandSettings
+    {
+        [CommandOption("--name <NAME>"), Description("catalogue name (levels or LvNew)"), DefaultValue("levels")]
+        public string Name { get; init; } = "levels";
+
+        [CommandOption("--seed <S>"), DefaultValue(20261223)]
+        public int Seed { get; init; }
+
+        [CommandOption("--start-index <I>"), Description("number of the first generated record"), DefaultValue(0)]
+        public int StartIndex { get; init; }
+
+        [CommandOption("--rows <N>"), DefaultValue(300)]
+        public int Rows { get; init; }
+
+        [CommandOption("--out <DIR>"), Description("resource folder to write into"), DefaultValue("src/Tintball/Resources")]
+        public string Out { get; init; } = "src/Tintball/Resources";
+    }
+
+    public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)
+    {
+        using var host = ToolWorld.Start(s.Seed, s.Out);
+        var builder = new LevelSetBuilder { Rows = s.Rows, StartIndex = s.StartIndex };
+        string csv = "";
+        AnsiConsole.Progress().Start(ctx =>
+        {
+            var task = ctx.AddTask(s.Name, maxValue: s.Rows - LevelSetBuilder.TutorialLevels.Length);
+            csv = builder.Build(LevelStore.Load, (done, _) => task.Value = done);
+        });
+        var records = Path.Combine(s.Out, "Levels");
+        Directory.CreateDirectory(records);
+        foreach (var level in builder.Generated)
+            File.WriteAllText(Path.Combine(records, level.name + ".json"), LevelRecordFormat.Write(level));
+        File.WriteAllText(Path.Combine(s.Out, s.Name + ".csv"), csv);
+        var byDifficulty = builder.Generated.GroupBy(LevelSetBuilder.Difficulty).OrderBy(g => g.Key).Select(g => $"{g.Key}: {g.Count()}");
+        AnsiConsole.MarkupLineInterpolated($"{s.Name}: {s.Rows} rows, {builder.Generated.Count} generated in {builder.Attempts} attempts; difficulty {string.Join(", ", byDifficulty)}");
+        return 0;
+    }
+}

@@ -1,0 +1,58 @@
+using System.ComponentModel;
+using Spectre.Console;
+using Spectre.Console.Cli;
+using Tintball.Core;
+using Tintball.Platform;
+using Tintball.Tools;
+
+namespace Tintball.Desktop.Commands;
+
+/// <summary>tintball verify: every row of a catalogue loads and its stored answer paints the whole board.</summary>
+public sealed class VerifyCommand : Command<VerifyCommand.Settings>
+{
+    public sealed class Settings : CommandSettings
+    {
+        [CommandOption("--catalogue <NAME>"), Description("levels, LvNew, or a catalogue file (its records in Levels/ beside it); default both shipped catalogues")]
+        public string? Catalogue { get; init; }
+    }
+
+    public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)
+    {
+        var targets = s.Catalogue is null ? new[] { "levels", "LvNew" } : new[] { s.Catalogue };
+        int failed = 0;
+        foreach (var target in targets) failed += VerifyOne(target);
+        return failed == 0 ? 0 : 1;
+    }
+
+    private static int VerifyOne(string target)
+    {
+        bool isFile = target.EndsWith(".csv", StringComparison.OrdinalIgnoreCase) || File.Exists(target);
+        string? root = isFile ? Path.GetDirectoryName(Path.GetFullPath(target)) : null;
+        using var host = ToolWorld.Start(1, root);
+        string? text = isFile ? (File.Exists(target) ? File.ReadAllText(target) : null) : Resources.LoadText(host.World, target);
+        if (text is null)
+        {
+            AnsiConsole.MarkupLineInterpolated($"[red]verify:[/] catalogue {target} not found");
+            return 1;
+        }
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var verifier = new LevelVerifier();
+        var failures = verifier.Verify(text, Path.GetFileNameWithoutExtension(target), name =>
+        {
+            string path = string.Format(LevelStore.Folder, name);
+            var json = Resources.LoadText(host.World, path);
+            if (json is null) return (null, $"record {path} not found");
+            var level = LevelRecordFormat.Read(json, name, out var error);
+            return (level, error);
+        });
+        if (failures.Count > 0)
+        {
+            var table = new Table().AddColumn("row").AddColumn("level").AddColumn("what is wrong");
+            foreach (var f in failures) table.AddRow(f.Row == 0 ? "-" : f.Row.ToString(), Markup.Escape(f.Name), Markup.Escape(f.Problem));
+            AnsiConsole.Write(table);
+        }
+        string colour = failures.Count == 0 ? "green" : "red";
+        AnsiConsole.MarkupLineInterpolated($"[{colour}]{target}: {verifier.RowsChecked} rows checked, {failures.Count} failed[/] ({clock.Elapsed.TotalSeconds:F2} s)");
+        return failures.Count;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Text;
+using Tintball.Core;
+using Tintball.Platform;
+
+namespace Tintball.Tools;
+
+/// <summary>
+/// Builds a shipped catalogue: the tutorial rows first, then generated levels whose size grows row by
+/// row from 5 x 7 to 15 x 20, each with a difficulty class from its answer length and open-cell count.
+/// </summary>
+public sealed class LevelSetBuilder
+{
+    public static readonly string[] TutorialLevels = { "L001", "L002", "L003" };
+    public const string Header = "Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset";
+
+    public int Rows { get; init; } = 300;
+    public int StartIndex { get; init; }
+    public Vector2Int FirstSize { get; init; } = new(5, 7);
+    public Vector2Int LastSize { get; init; } = new(15, 20);
+
+    /// <summary>Generated records of the last build, in catalogue order.</summary>
+    public List<LevelData> Generated { get; } = new();
+
+    /// <summary>Walks tried for the last build, kept or not.</summary>
+    public int Attempts { get; private set; }
+
+    /// <summary>
+    /// 1 (easy) to 3 (hard): the answer length plus one point per eight open cells; under 14 is 1,
+    /// under 26 is 2, else 3. Longer solutions and larger boards both make a level harder to read.
+    /// </summary>
+    public static int Difficulty(LevelData level)
+    {
+        int open = level.mapData.map.Count(v => v == (int)TileType.Empty);
+        int score = level.answer.Count + open / 8;
+        return score < 14 ? 1 : score < 26 ? 2 : 3;
+    }
+
+    /// <summary>Grid size of generated row i of n: both sides grow evenly from the first size to the last.</summary>
+    public Vector2Int SizeOf(int i, int n)
+    {
+        float t = n <= 1 ? 1 : i / (float)(n - 1);
+        return new Vector2Int((int)MathF.Round(FirstSize.x + t * (LastSize.x - FirstSize.x)), (int)MathF.Round(FirstSize.y + t * (LastSize.y - FirstSize.y)));
+    }
+
+    /// <summary>Generates the records (using the world's shared random generator) and returns the catalogue text.</summary>
+    public string Build(Func<string, LevelData?> loadTutorial, Action<int, int>? progress = null)
+    {
+        Generated.Clear();
+        Attempts = 0;
+        var sb = new StringBuilder().Append(Header).Append('\n');
+        int index = 1;
+        foreach (var name in TutorialLevels)
+        {
+            var level = loadTutorial(name) ?? throw new InvalidOperationException($"tutorial record {name} is missing");
+            Row(sb, index++, level, reset: false);
+        }
+        int n = Rows - TutorialLevels.Length;
+        var generator = new RandomLevelGenerator();
+        for (int i = 0; i < n; i++)
+        {
+            var size = SizeOf(i, n);
+            generator.minMapSize = generator.maxMapSize = size;
+            generator.levels = new List<LevelCsv>();
+            while (true)
+            {
+                generator.InitLevel(false);
+                Attempts++;
+                if (generator.Roll()) break;
+            }
+            generator.Save(StartIndex + i);
+            var level = generator._level!;
+            Generated.Add(level);
+            Row(sb, index++, level, reset: true);
+            progress?.Invoke(i + 1, Attempts);
+        }
+        return sb.ToString();
+    }
+
+    private static void Row(StringBuilder sb, int index, LevelData level, bool reset)
+    {
+        sb.Append(string.Join(",", new[]
+        {
+            index.ToString(CultureInfo.InvariantCulture), level.name, Difficulty(level).ToString(CultureInfo.InvariantCulture),
+            level.width.ToString(CultureInfo.InvariantCulture), level.height.ToString(CultureInfo.InvariantCulture), "0",
+            (level.width * level.height).ToString(CultureInfo.InvariantCulture), level.answer.Count.ToString(CultureInfo.InvariantCulture),
+            reset ? "TRUE" : "FALSE",
+        })).Append('\n');
+    }
+}

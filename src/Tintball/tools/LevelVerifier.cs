@@ -1,0 +1,78 @@
+using Tintball.Core;
+using Tintball.Gameplay;
+using Tintball.Platform;
+
+namespace Tintball.Tools;
+
+/// <summary>
+/// Checks a catalogue the way the game reads it: every row's record must load with a valid map,
+/// match the row's size, and be painted whole by its stored answer under the slide rule.
+/// </summary>
+public sealed class LevelVerifier
+{
+    /// <summary>A failed row (1-based, in file order; 0 for faults of the table itself).</summary>
+    public sealed record Failure(int Row, string Name, string Problem);
+
+    private readonly Prefab boardTemplate = GameScene.BoardTemplate();
+
+    /// <summary>Rows read from the last catalogue.</summary>
+    public int RowsChecked { get; private set; }
+
+    public List<Failure> Verify(string catalogueText, string tableName, Func<string, (LevelData? Level, string? Error)> loadRecord)
+    {
+        var failures = new List<Failure>();
+        // The reader reports rows it cannot use as error lines and skips them; those are failures too.
+        var log = Ambient.Current.Log;
+        void OnLine(LogLevel level, string text)
+        {
+            if (level == LogLevel.Error && text.StartsWith("Catalogue ", StringComparison.Ordinal)) failures.Add(new Failure(0, tableName, text));
+        }
+        log.LineWritten += OnLine;
+        List<LevelCsv> rows;
+        try { rows = DataManager.ReadLevelCsv(catalogueText, tableName); }
+        finally { log.LineWritten -= OnLine; }
+        RowsChecked = rows.Count;
+        if (rows.Count == 0) failures.Add(new Failure(0, tableName, "the catalogue has no readable rows"));
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            string name = row.LevelName ?? "";
+            var (level, error) = loadRecord(name);
+            if (level is null)
+            {
+                failures.Add(new Failure(i + 1, name, error ?? "record not found"));
+                continue;
+            }
+            if (level.width != row.Column || level.height != row.Row)
+                failures.Add(new Failure(i + 1, name, $"row says {row.Column}x{row.Row}, record is {level.width}x{level.height}"));
+            var problem = Replay(level);
+            if (problem is not null) failures.Add(new Failure(i + 1, name, problem));
+        }
+        return failures;
+    }
+
+    /// <summary>Plays the stored answer on a real board; null when it paints every open cell.</summary>
+    public string? Replay(LevelData level)
+    {
+        var board = GameObject.Instantiate(boardTemplate).GetComponent<LevelObject>()!;
+        try
+        {
+            board.levelData = level;
+            board.MakeLevel();
+            var at = level.start;
+            board.GetTile(at)!.SetType(TileType.Filled);
+            for (int s = 0; s < level.answer.Count; s++)
+            {
+                var path = board.MakePath(at, level.answer[s].ToVector());
+                if (path is null || path.Count == 0) return $"answer step {s + 1} ({level.answer[s]}) from {at} does not move";
+                at = path[^1].index;
+            }
+            int left = board.tiles.Count(t => t.type == TileType.Empty);
+            return left == 0 ? null : $"the answer leaves {left} open cell(s) unpainted";
+        }
+        finally
+        {
+            board.GameDestroy();
+        }
+    }
+}
