@@ -29,6 +29,10 @@ rm -rf "$results"
 status=0
 dotnet test Tintball.sln -c Release -nologo --logger "trx;LogFileName=results.trx" --results-directory "$results" || status=$?
 
+# Both shipped catalogues must load and every stored answer must paint its board.
+verify_status=0
+dotnet src/Tintball.Desktop/bin/Release/net10.0/tintball.dll verify || verify_status=$?
+
 passed=0; failed=0; skipped=0
 for trx in "$results"/*.trx; do
   [ -e "$trx" ] || continue
@@ -38,5 +42,6 @@ for trx in "$results"/*.trx; do
   passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0})); skipped=$((skipped + ${total:-0} - ${executed:-0}))
 done
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
+if [ "$verify_status" -ne 0 ]; then failed=$((failed + 1)); status=1; fi
 echo "$passed passed, $failed failed, $skipped skipped"
 exit "$status"

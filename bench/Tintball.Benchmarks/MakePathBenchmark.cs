@@ -19,19 +19,19 @@ public class MakePathBenchmark
     {
         host = new HeadlessHost(new WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
         board = GameObject.Instantiate(GameScene.BoardTemplate()).GetComponent<LevelObject>()!;
-        board.levelData = LevelStore.Load("L008")!;
+        board.levelData = LevelStore.Load("generated_0296")!;
         board.MakeLevel();
         from = board.levelData.start;
     }
 
     [Benchmark]
-    public int MakePathLongRun() => board.MakePath(from, new Vector2(-1, 0))!.Count + board.MakePath(from + new Vector2Int(-6, 0), new Vector2(0, 1))!.Count;
+    public int MakePathEachWay() =>
+        board.MakePath(from, new Vector2(-1, 0))!.Count + board.MakePath(from, new Vector2(1, 0))!.Count +
+        board.MakePath(from, new Vector2(0, 1))!.Count + board.MakePath(from, new Vector2(0, -1))!.Count;
 
     [Benchmark]
     public int MakePathIntoWall() => board.MakePath(from, new Vector2(0, -1))!.Count;
 
-    [Benchmark]
-    public void FillTileOnFullBoard() => board.FillTile(from.x, from.y);
 
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();

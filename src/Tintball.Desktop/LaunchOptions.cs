@@ -12,6 +12,9 @@ public sealed class LaunchOptions
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
+    public string? Tool { get; private set; }
+
+    public static readonly string[] Tools = { "generator" };
 
     public const string Usage = """
         tintball [options]
@@ -23,7 +26,10 @@ public sealed class LaunchOptions
           --levels N          with --headless --demo: stop once N levels are completed
           --frames N          quit after N frames
           --screenshot PATH   with --frames: save the last frame as PNG (window mode)
+          --tool generator    the level generator one move at a time (developer screen)
           --help              this text
+
+        Developer commands: tintball generate|verify|levelset --help
         """;
 
     /// <summary>Parses the arguments; a bad one answers null with the reason in <paramref name="error"/>.</summary>
@@ -52,6 +58,7 @@ public sealed class LaunchOptions
                 case "--levels": o.Levels = NextInt(1); if (o.Levels is null) error = "--levels needs a number of 1 or more"; break;
                 case "--frames": o.Frames = NextInt(1); if (o.Frames is null) error = "--frames needs a number of 1 or more"; break;
                 case "--screenshot": o.Screenshot = Next(); if (string.IsNullOrEmpty(o.Screenshot)) error = "--screenshot needs a file path"; break;
+                case "--tool": o.Tool = Next(); if (!Tools.Contains(o.Tool)) error = "--tool needs one of: " + string.Join(", ", Tools); break;
                 case "--demo": o.Demo = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;

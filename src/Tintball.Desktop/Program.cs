@@ -90,7 +90,8 @@ namespace Tintball.Desktop
                 using var host = new DesktopHost(() =>
                 {
                     var world = new World(worldOptions);
-                    GameScene.Build(world, sceneOptions);
+                    if (o.Tool == "generator") Tools.GeneratorScreen.Build(world, new Vector2Int(7, 9), new Vector2Int(11, 15));
+                    else GameScene.Build(world, sceneOptions);
                     return world;
                 }, o.Frames, o.Screenshot);
                 host.Run();

@@ -89,11 +89,11 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>Presses and releases a key within one frame.</summary>
+    /// <summary>A key down for one frame, then up for one, so presses in a row each count.</summary>
     public void Press(Key key)
     {
         World.Input.PulseKey(key);
-        Step();
+        Step(2);
     }
 
     public void Quit()
