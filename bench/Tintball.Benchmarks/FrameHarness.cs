@@ -15,7 +15,13 @@ public static class FrameHarness
     {
         int frames = args.Length > 0 ? int.Parse(args[0]) : 600;
         Game? game = null;
-        using var host = new HeadlessHost(new WorldOptions { Seed = 3 }, w => game = GameScene.Build(w, new GameScene.Options { StartLevel = 290, Demo = true }));
+        using var host = new HeadlessHost(new WorldOptions { Seed = 3 }, w =>
+        {
+            w.Services.Register<IRemoteConfigService>(new MemoryRemoteConfigService());
+            w.Services.Register<IAnalyticsService>(new MemoryAnalyticsService());
+            w.Services.Register<IAppEventsService>(new MemoryAppEventsService());
+            GameScene.Boot(w, new GameScene.Options { StartLevel = 290, Demo = true }, g => game = g);
+        });
         host.Step(60);
 
         var busy = new List<double>();

@@ -13,6 +13,7 @@ public sealed class LaunchOptions
     public string? Screenshot { get; private set; }
     public bool Help { get; private set; }
     public string? Tool { get; private set; }
+    public string? RemoteConfig { get; private set; }
 
     public static readonly string[] Tools = { "generator" };
 
@@ -26,6 +27,7 @@ public sealed class LaunchOptions
           --levels N          with --headless --demo: stop once N levels are completed
           --frames N          quit after N frames
           --screenshot PATH   with --frames: save the last frame as PNG (window mode)
+          --remote-config URL address of the remote configuration document (JSON key/value pairs)
           --tool generator    the level generator one move at a time (developer screen)
           --help              this text
 
@@ -59,6 +61,7 @@ public sealed class LaunchOptions
                 case "--frames": o.Frames = NextInt(1); if (o.Frames is null) error = "--frames needs a number of 1 or more"; break;
                 case "--screenshot": o.Screenshot = Next(); if (string.IsNullOrEmpty(o.Screenshot)) error = "--screenshot needs a file path"; break;
                 case "--tool": o.Tool = Next(); if (!Tools.Contains(o.Tool)) error = "--tool needs one of: " + string.Join(", ", Tools); break;
+                case "--remote-config": o.RemoteConfig = Next(); if (string.IsNullOrEmpty(o.RemoteConfig)) error = "--remote-config needs an address"; break;
                 case "--demo": o.Demo = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;

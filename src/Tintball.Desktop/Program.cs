@@ -56,22 +56,23 @@ namespace Tintball.Desktop
                 LogFile = Path.Combine(dataDir, "logs", "tintball.log"),
                 LogToConsole = !options.Headless,
                 StartDate = DateTime.Now,
+                RemoteConfigUrl = options.RemoteConfig,
             };
         }
 
         private static int RunHeadless(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions, TextWriter output)
         {
             Game? game = null;
-            using var host = new HeadlessHost(worldOptions, w => game = GameScene.Build(w, sceneOptions));
+            using var host = new HeadlessHost(worldOptions, w => GameScene.Boot(w, sceneOptions, g => game = g));
             if (o.Demo && o.Levels is int target)
             {
                 // Done when the target is reached and the level after it has begun.
-                bool done = host.RunUntil(() => game!.CompletedThisRun >= target && game.LevelStarts > target && game.ball.canMove,
+                bool done = host.RunUntil(() => game is not null && game.CompletedThisRun >= target && game.LevelStarts > target && game.ball.canMove,
                     maxFrames: o.Frames ?? 600 * (target + 1) + 6000);
                 host.Quit();
                 if (!done)
                 {
-                    output.WriteLine($"levels completed: {game!.CompletedThisRun} (stopped before {target})");
+                    output.WriteLine($"levels completed: {game?.CompletedThisRun ?? 0} (stopped before {target})");
                     return 1;
                 }
                 output.WriteLine($"levels completed: {game!.CompletedThisRun}");
@@ -91,7 +92,7 @@ namespace Tintball.Desktop
                 {
                     var world = new World(worldOptions);
                     if (o.Tool == "generator") Tools.GeneratorScreen.Build(world, new Vector2Int(7, 9), new Vector2Int(11, 15));
-                    else GameScene.Build(world, sceneOptions);
+                    else GameScene.Boot(world, sceneOptions);
                     return world;
                 }, o.Frames, o.Screenshot);
                 host.Run();

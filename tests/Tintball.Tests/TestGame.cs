@@ -15,15 +15,22 @@ public sealed class TestGame : IDisposable
         var options = resourceRoot is null ? new WorldOptions { Seed = seed } : new WorldOptions { Seed = seed, ResourceRoot = resourceRoot };
         Host = new HeadlessHost(options, w =>
         {
+            // In-process services: readiness and fetches complete at once, so runs are repeatable.
+            w.Services.Register<IRemoteConfigService>(RemoteConfig);
+            w.Services.Register<IAnalyticsService>(AnalyticsService);
+            w.Services.Register<IAppEventsService>(AppEvents);
             beforeBuild?.Invoke(w);
             if (preview is not null) Game.previewLevel = preview;
-            Game = GameScene.Build(w, new GameScene.Options { StartLevel = level, Demo = demo });
+            GameScene.Boot(w, new GameScene.Options { StartLevel = level, Demo = demo }, g => Game = g);
         });
         Host.Step();
-        Assert.True(Host.RunUntil(() => Game.ball.canMove, 600), "the first level never became playable");
+        Assert.True(Host.RunUntil(() => Game is not null && Game.ball.canMove, 600), "the first level never became playable");
     }
 
     public HeadlessHost Host { get; }
+    public MemoryRemoteConfigService RemoteConfig { get; } = new();
+    public MemoryAnalyticsService AnalyticsService { get; } = new();
+    public MemoryAppEventsService AppEvents { get; } = new();
     public Game Game { get; private set; } = null!;
     public World World => Host.World;
     public LevelObject Board => Game.currentLevelObj!;

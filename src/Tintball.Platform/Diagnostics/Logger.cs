@@ -9,7 +9,8 @@ namespace Tintball.Platform;
 public sealed class Logger
 {
     private const int MemoryLimit = 2000;
-    private readonly Queue<(LogLevel Level, string Text)> recent = new();
+    // Sized once: growing it would allocate in the middle of play.
+    private readonly Queue<(LogLevel Level, string Text)> recent = new(MemoryLimit);
     private StreamWriter? file;
     private readonly bool console;
 
@@ -30,9 +31,20 @@ public sealed class Logger
 
     public event Action<LogLevel, string>? LineWritten;
 
-    public IEnumerable<(LogLevel Level, string Text)> Recent => recent;
+    public IEnumerable<(LogLevel Level, string Text)> Recent
+    {
+        get { lock (gate) return recent.ToArray(); }
+    }
 
+    private readonly object gate = new();
+
+    /// <summary>Safe from any thread (service callbacks log from worker threads).</summary>
     public void Write(LogLevel level, string text)
+    {
+        lock (gate) WriteLocked(level, text);
+    }
+
+    private void WriteLocked(LogLevel level, string text)
     {
         if (recent.Count >= MemoryLimit) recent.Dequeue();
         recent.Enqueue((level, text));
@@ -52,7 +64,7 @@ public sealed class Logger
 
     public bool Contains(string text, LogLevel? level = null)
     {
-        foreach (var (l, t) in recent)
+        foreach (var (l, t) in Recent)
             if ((level is null || l == level) && t.Contains(text, StringComparison.Ordinal)) return true;
         return false;
     }
@@ -60,7 +72,7 @@ public sealed class Logger
     public int Count(string text)
     {
         int n = 0;
-        foreach (var (_, t) in recent)
+        foreach (var (_, t) in Recent)
             if (t.Contains(text, StringComparison.Ordinal)) n++;
         return n;
     }

@@ -15,6 +15,9 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(WorldOptions? options = null, Action<World>? boot = null, float step = 1f / 60f)
     {
         clock = new ManualClock(step);
+        // A headless run never touches the player's own folders unless told to.
+        options ??= new WorldOptions();
+        if (options.DataFolder is null) options = options with { DataFolder = Directory.CreateTempSubdirectory("tintball-headless-").FullName };
         World = new World(options);
         Ambient.Set(World);
         boot?.Invoke(World);

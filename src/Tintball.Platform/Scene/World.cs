@@ -27,7 +27,9 @@ public sealed partial class World
         Log = new Logger(Options.LogFile, Options.LogToConsole);
         Random = new SharedRandom(Options.Seed);
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight, Options.Dpi);
-        Application = new ApplicationState(Options.DataFolder);
+        Application = new ApplicationState(Options);
+        Settings = new SettingsStore(Path.Combine(Application.configPath, SettingsStore.FileName), Log);
+        Services = new ServiceRegistry();
         Renderers = new RenderRegistry();
         Ui = new UiHitTest(this);
     }
@@ -41,6 +43,8 @@ public sealed partial class World
     public SharedRandom Random { get; }
     public ScreenInfo Screen { get; }
     public ApplicationState Application { get; }
+    public SettingsStore Settings { get; }
+    public ServiceRegistry Services { get; }
     public RenderRegistry Renderers { get; }
     public UiHitTest Ui { get; }
     public bool InFrame { get; private set; }

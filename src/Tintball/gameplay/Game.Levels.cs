@@ -18,7 +18,6 @@ public sealed partial class Game
         if (text is null) Debug.LogError("Catalogue " + name + " not found among the resources");
         listLevelCsv = DataManager.ReadLevelCsv(text ?? "", name).OrderBy(r => r.Index).ToList();
         listLevelReset = listLevelCsv.Where(r => r.CanReset).ToList();
-        warnedNoReplayable = false;
     }
 
     /// <summary>

@@ -111,11 +111,7 @@ public sealed partial class Game : Behaviour
     public void InitGame()
     {
         var config = Config.Instance!;
-        if (config.fetched)
-        {
-            config.fetched = false;
-            config.LoadConfigs();
-        }
+        config.Sync();
         ball.SetEmotion(Ball.Emotion.Normal);
         ResetCountingVariable();
         var board = currentLevelObj!;

@@ -35,6 +35,22 @@ public static class GameScene
         public int? StartLevel { get; init; }
     }
 
+    /// <summary>
+    /// The first scene: the boot object and the screen manager, which builds the gameplay scene once the
+    /// services are ready and the configuration is loaded.
+    /// </summary>
+    public static void Boot(World world, Options? options = null, Action<Game>? built = null)
+    {
+        Ambient.Set(world);
+        world.Renderers.Layers.Define(SortingLayers);
+        SceneManager.Instance!.Register(SceneID.GamePlay, () =>
+        {
+            var game = Build(world, options);
+            built?.Invoke(game);
+        });
+        new GameObject("GameManager").AddComponent<GameManager>();
+    }
+
     public static Game Build(World world, Options? options = null)
     {
         options ??= new Options();

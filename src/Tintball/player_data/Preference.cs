@@ -1,11 +1,43 @@
+using Tintball.Platform;
 using Tintball.Services;
 
 namespace Tintball.PlayerData;
 
-/// <summary>The player's switches; in memory until the stored settings arrive.</summary>
+/// <summary>The player's switches, in the stored settings; each set is written at once.</summary>
 public sealed class Preference : Singleton<Preference>
 {
-    public bool SfxOn { get; set; } = true;
-    public bool MusicOn { get; set; } = true;
-    public bool VibrationOn { get; set; } = true;
+    public const string OPTION_SFX = "OPTION_SFX";
+    public const string OPTION_MUSIC = "OPTION_MUSIC";
+    public const string OPTION_VIBRATION = "OPTION_VIBRATION";
+
+    private bool sfxOn = true, musicOn = true, vibrationOn = true;
+
+    public bool SfxOn
+    {
+        get => sfxOn;
+        set { sfxOn = value; PlayerPrefs.SetInt(OPTION_SFX, value ? 1 : 0); }
+    }
+
+    public bool MusicOn
+    {
+        get => musicOn;
+        set { musicOn = value; PlayerPrefs.SetInt(OPTION_MUSIC, value ? 1 : 0); }
+    }
+
+    public bool VibrationOn
+    {
+        get => vibrationOn;
+        set { vibrationOn = value; PlayerPrefs.SetInt(OPTION_VIBRATION, value ? 1 : 0); }
+    }
+
+    /// <summary>A player who never set the music switch follows the configured default.</summary>
+    public void SetMusicToDefault() =>
+        musicOn = PlayerPrefs.HasKey(OPTION_MUSIC) ? PlayerPrefs.GetInt(OPTION_MUSIC) > 0 : Config.Instance?.DefaultMusic ?? false;
+
+    protected override void Awake()
+    {
+        sfxOn = PlayerPrefs.GetInt(OPTION_SFX, 1) > 0;
+        SetMusicToDefault();
+        vibrationOn = PlayerPrefs.GetInt(OPTION_VIBRATION, 1) > 0;
+    }
 }

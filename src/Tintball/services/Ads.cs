@@ -6,6 +6,10 @@ namespace Tintball.Services;
 public sealed class Ads : Singleton<Ads>
 {
     public readonly List<string> InterstitialRequests = new();
+    public string? AppKey { get; private set; }
+
+    /// <summary>Only the first call counts, so the app key in force at boot serves the whole run.</summary>
+    public void Init(string appKey) => AppKey ??= appKey;
 
     public void ShowInterstitial(string placement)
     {

@@ -1,15 +1,16 @@
+using Tintball.PlayerData;
 using Tintball.Platform;
 
 namespace Tintball.Services;
 
 /// <summary>
-/// The tunable values of the game with the values the object is constructed with. Loading defaults
-/// and remote values into it comes with the configuration service; until then these are in force.
+/// The tunable values: built-in defaults registered with the remote configuration service, loaded at
+/// boot and, when a fetch has brought new values, again at the next level start.
 /// </summary>
 public sealed class Config : Singleton<Config>
 {
-    /// <summary>The ad mediation app key used when nothing else is configured; a setting may override it.</summary>
-    public static string KEVRA_DEFAULT_ID => Environment.GetEnvironmentVariable("TINTBALL_KEVRA_ID") is { Length: > 0 } id ? id : "47362904";
+    /// <summary>The ad mediation app key used when the remote configuration has no other; a setting.</summary>
+    public static string KEVRA_DEFAULT_ID => GameSettings.Current.KevraId;
 
     private int fetchedFlag;
 
@@ -23,7 +24,7 @@ public sealed class Config : Singleton<Config>
     public float IdleStrength { get; set; } = 0.3f;
     public float MinTimeToIdle { get; set; } = 3;
     public float MaxTimeToIdle { get; set; } = 5;
-    public string KevraId { get; set; } = KEVRA_DEFAULT_ID;
+    public string KevraId { get; set; } = "";
     public int MiniXPromoWidth { get; set; } = 584;
     public int MiniXPromoHeight { get; set; } = 660;
     public int MiniXPromoStartHour { get; set; } = -1;
@@ -43,17 +44,103 @@ public sealed class Config : Singleton<Config>
     public float CompleteRotateTime = 1.25f;
     public int MaxPaintAtOnce = 8;
 
-    /// <summary>Raised from a worker thread when fetched values wait to be loaded.</summary>
+    protected override void Awake() => KevraId = KEVRA_DEFAULT_ID;
+
+    /// <summary>Raised from the fetch's worker thread when activated values wait to be loaded.</summary>
     public bool fetched
     {
         get => Volatile.Read(ref fetchedFlag) != 0;
         set => Volatile.Write(ref fetchedFlag, value ? 1 : 0);
     }
 
-    /// <summary>The promotion is off while its start hour is negative; the hour rule comes with the profile.</summary>
-    public bool MiniXPromoEnabled => MiniXPromoStartHour >= 0;
+    /// <summary>On when the start hour is set and the hours part of the time since the first start has reached it.</summary>
+    public bool MiniXPromoEnabled
+    {
+        get
+        {
+            if (MiniXPromoStartHour < 0) return false;
+            var first = Profile.Instance?.FirstOpenTime ?? World.Time.Now;
+            return (World.Time.Now - first).Hours >= MiniXPromoStartHour;
+        }
+    }
 
-    public void LoadConfigs() => EventManager.Instance?.Annouce(EventType.ConfigsLoaded, null);
+    private IRemoteConfigService Service => GameServices.RemoteConfig(World);
+
+    /// <summary>The keys and in-app defaults, in table order, each with its own type.</summary>
+    public Dictionary<string, object> Defaults() => new()
+    {
+        ["interstitial_capping_time"] = 60.0f,
+        ["interstitial_reward_capping_time"] = 60.0f,
+        ["first_interstitial_capping_time"] = 60.0f,
+        ["interstitial_as_rewarded_video"] = 1,
+        ["games_for_interstitial"] = 3,
+        ["games_for_rating"] = 5,
+        ["continue_count_down_time"] = 5,
+        ["drag_threshold"] = 0.1f,
+        ["idle_strength"] = 0.3f,
+        ["min_time_to_idle"] = 8,
+        ["max_time_to_idle"] = 15,
+        ["kevra_id"] = KEVRA_DEFAULT_ID,
+        ["mini_xpromo_width"] = 584,
+        ["mini_xpromo_height"] = 660,
+        ["mini_xpromo_start_hour"] = -1,
+        ["mini_xpromo_config_url"] = "",
+        ["mini_xpromo_config_version"] = 0,
+        ["hint_and_skip"] = true,
+        ["games_per_song"] = 3,
+        ["default_music"] = false,
+        ["new_levels_enabled"] = false,
+    };
+
+    public void Init()
+    {
+        Service.SetDefaults(Defaults());
+        LoadConfigs();
+    }
+
+    public void LoadConfigs()
+    {
+        var s = Service;
+        int Int(string key) => unchecked((int)s.GetValue(key).AsLong());
+        float Float(string key) => (float)s.GetValue(key).AsDouble();
+        KevraId = s.GetValue("kevra_id").AsString();
+        MiniXPromoWidth = Int("mini_xpromo_width");
+        MiniXPromoHeight = Int("mini_xpromo_height");
+        MiniXPromoStartHour = Int("mini_xpromo_start_hour");
+        string promoUrl = s.GetValue("mini_xpromo_config_url").AsString();
+        int promoVersion = Int("mini_xpromo_config_version");
+        InterstitialCappingTime = Float("interstitial_capping_time");
+        InterstitialRewardedVideoCappingTime = Float("interstitial_reward_capping_time");
+        FirstInterstitialCappingTime = Float("first_interstitial_capping_time");
+        InterstitialAsRewadedVideo = Int("interstitial_as_rewarded_video") > 0;
+        GamesForInterstitial = Int("games_for_interstitial");
+        GamesForRating = Int("games_for_rating");
+        DragThreshold = Float("drag_threshold");
+        IdleStrength = Float("idle_strength");
+        MinTimeToIdle = Float("min_time_to_idle");
+        MaxTimeToIdle = Float("max_time_to_idle");
+        HintAndSkip = s.GetValue("hint_and_skip").AsBool();
+        GamesPerSong = Int("games_per_song");
+        DefaultMusic = s.GetValue("default_music").AsBool();
+        NewLevelsEnabled = s.GetValue("new_levels_enabled").AsBool();
+
+        Preference.Instance?.SetMusicToDefault();
+        EventManager.Instance?.Annouce(EventType.ConfigsLoaded, null);
+        Ads.Instance?.Init(KevraId);
+        if (MiniXPromoEnabled) MiniXPromoManager.Instance?.Init(promoUrl, promoVersion);
+        Analytics.Instance?.SetUserProperty("level_design", NewLevelsEnabled ? "new" : "default");
+    }
+
+    /// <summary>Always asks the server (expiry zero); when the fetch ends, however, the values are activated.</summary>
+    public Task Fetch()
+    {
+        var service = Service;
+        return service.FetchAsync(TimeSpan.Zero).ContinueWith(_ =>
+        {
+            service.Activate();
+            fetched = true;
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
 
     public void Sync()
     {

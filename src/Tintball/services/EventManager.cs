@@ -1,34 +1,46 @@
 namespace Tintball.Services;
 
-/// <summary>The in-process event bus: announcements queue up and one is delivered per frame.</summary>
+/// <summary>
+/// The in-process event bus. Announcements queue up and at most one is delivered per frame, in
+/// announcement order, to the handlers subscribed at delivery time.
+/// </summary>
 public sealed class EventManager : Singleton<EventManager>
 {
     public readonly record struct Event(EventType type, object? data);
 
-    private readonly Dictionary<EventType, List<Action<object?>>> slots = new();
-    private readonly Queue<Event> queue = new();
+    private const int Slots = 15;
+    private readonly List<Action<object?>>?[] actions = new List<Action<object?>>?[Slots];
+    private readonly Queue<Event> events = new();
 
-    public int Pending => queue.Count;
-
-    public void Annouce(EventType type, object? data) => queue.Enqueue(new Event(type, data));
+    public int Pending => events.Count;
 
     public void Subscribe(EventType type, Action<object?> handler)
     {
-        if (!slots.TryGetValue(type, out var list)) slots[type] = list = new List<Action<object?>>();
-        if (!list.Contains(handler)) list.Add(handler);
+        ref var slot = ref actions[(int)type];
+        if (slot is null) { slot = new List<Action<object?>> { handler }; return; }
+        if (slot.Contains(handler)) return;
+        slot.Add(handler);
     }
 
     public void Unsubscribe(EventType type, Action<object?> handler)
     {
-        if (slots.TryGetValue(type, out var list)) list.Remove(handler);
+        ref var slot = ref actions[(int)type];
+        if (slot is null) return;
+        int i = slot.LastIndexOf(handler);
+        if (i >= 0) slot.RemoveAt(i);
+        if (slot.Count == 0) slot = null;
     }
 
+    public void Annouce(EventType type, object? data) => events.Enqueue(new Event(type, data));
+
+    /// <summary>Delivers the oldest event. A handler's exception ends that event's delivery.</summary>
     public void Dispatch()
     {
-        if (queue.Count == 0) return;
-        var e = queue.Dequeue();
-        if (!slots.TryGetValue(e.type, out var list) || list.Count == 0) return;
-        foreach (var handler in list.ToArray()) handler(e.data);
+        if (events.Count == 0) return;
+        var e = events.Dequeue();
+        var slot = actions[(int)e.type];
+        if (slot is null) return;
+        foreach (var handler in slot.ToArray()) handler(e.data);
     }
 
     protected override void Update() => Dispatch();

@@ -6,4 +6,8 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
     public int PrepareCount { get; private set; }
 
     public void PrepareVideo() => PrepareCount++;
+
+    public (string Url, int Version)? InitArgs { get; private set; }
+
+    public void Init(string url, int version) => InitArgs = (url, version);
 }

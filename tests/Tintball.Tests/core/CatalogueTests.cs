@@ -149,16 +149,19 @@ public class CatalogueTests
     public void Each_configuration_load_rebuilds_the_lists_once()
     {
         using var t = new TestGame(4);
+        t.Host.Step(3);
         int replayable = t.Game.listLevelReset.Count;
+        int loads = t.World.Log.Count("Load Level Design:levels");
         Config.Instance!.LoadConfigs();
         Config.Instance.LoadConfigs();
         t.Host.Step(3);
         Assert.Equal(replayable, t.Game.listLevelReset.Count);
         Assert.Equal(replayable, t.Game.listLevelReset.Distinct().Count());
-        Assert.Equal(3, t.World.Log.Count("Load Level Design:levels"));
+        Assert.Equal(loads + 2, t.World.Log.Count("Load Level Design:levels"));
 
-        Config.Instance.NewLevelsEnabled = true;
-        Config.Instance.LoadConfigs();
+        t.RemoteConfig.Server["new_levels_enabled"] = "true";
+        Config.Instance.Fetch();
+        Config.Instance.Sync();
         t.Host.Step();
         Assert.StartsWith("generated_1", t.Game.listLevelCsv[3].LevelName);
     }

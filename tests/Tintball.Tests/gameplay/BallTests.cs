@@ -104,7 +104,7 @@ public class BallTests
         t.Host.Advance(1f);
         Assert.Equal(idles, skin.idleAnimation.enabled);
         if (!idles) return;
-        Assert.InRange(skin.countDownIdle, 2.9f, 5f);
+        Assert.InRange(skin.countDownIdle, 7.9f, 15f);
         t.KeyMoveAndSettle(Direction.Up);
         Assert.False(skin.idleAnimation.enabled);
     }

@@ -14,7 +14,7 @@ public class GameFlowTests
     {
         using var t = new TestGame(level: 1);
         Assert.Equal(Game.GameState.Tutorial, t.State);
-        Assert.Equal(SceneID.Home, SceneManager.Instance!.Opened[0].Id);
+        Assert.Equal(new[] { SceneID.GamePlay, SceneID.Home }, SceneManager.Instance!.Opened.Select(o => o.Id));
         Assert.Equal("L001", t.Board.levelData.name);
         var start = t.Board.levelData.start;
         Assert.Equal(start, t.Game.ball.index);
@@ -22,7 +22,8 @@ public class GameFlowTests
         Assert.Equal(t.Board.levelData.width * 1.1f, t.Game.camera.orthographicSize, 4);
         Assert.Contains("level_start_1", Analytics.Instance!.Logged);
         Assert.True(t.Game.arrow.gameObject.activeSelf);
-        Assert.Equal("Happy Thoughts", t.Game.SoundManager.currentMusicKey);
+        // Music starts off on a first run: the player has not chosen and the default says off.
+        Assert.False(t.Game.SoundManager.MusicPlaying);
     }
 
     [Fact]
@@ -166,6 +167,7 @@ public class GameFlowTests
     {
         using var t = new TestGame(level: 4);
         var sound = t.Game.SoundManager;
+        Preference.Instance!.MusicOn = true;
         sound.PlayedMusic.Clear();
         sound.StopMusic();
         Config.Instance!.GamesPerSong = gamesPerSong;

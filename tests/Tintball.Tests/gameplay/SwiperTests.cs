@@ -7,11 +7,11 @@ namespace Tintball.Tests.Gameplay;
 
 /// <summary>
 /// The column fixture, played at level 4 (so in Play), starts at (1, 1) in a column: Up slides to (1, 7), Down comes back, sideways is a wall.
-/// At 100 dpi and 0.2 inch the threshold is 20 pixels; the minimum swipe age is 60 ms.
+/// At 200 dpi and the default 0.1 inch the threshold is 20 pixels; the minimum swipe age is 60 ms.
 /// </summary>
 public class SwiperTests
 {
-    private static TestGame Level4(float dpi = 100) => new(level: 4, beforeBuild: w => w.Screen.dpi = dpi, preview: Fixtures.Column());
+    private static TestGame Level4(float dpi = 200) => new(level: 4, beforeBuild: w => w.Screen.dpi = dpi, preview: Fixtures.Column());
 
     private static readonly Vector2 C = TestGame.Centre;
 

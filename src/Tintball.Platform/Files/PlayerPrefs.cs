@@ -1,0 +1,15 @@
+namespace Tintball.Platform;
+
+/// <summary>The current world's stored settings, read the way the game's code expects.</summary>
+public static class PlayerPrefs
+{
+    private static SettingsStore S => Ambient.Current.Settings;
+
+    public static bool HasKey(string key) => S.HasKey(key);
+    public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
+    public static float GetFloat(string key, float defaultValue = 0) => S.GetFloat(key, defaultValue);
+    public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
+    public static void SetInt(string key, int value) => S.SetInt(key, value);
+    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
+    public static void SetString(string key, string value) => S.SetString(key, value);
+}

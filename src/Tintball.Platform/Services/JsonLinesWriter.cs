@@ -1,0 +1,35 @@
+using System.Text;
+using System.Text.Json.Nodes;
+
+namespace Tintball.Platform;
+
+/// <summary>Appends one JSON object per line to a file; a file that cannot be written is reported once.</summary>
+public sealed class JsonLinesWriter
+{
+    private readonly string path;
+    private readonly Logger? log;
+    private bool failed;
+
+    public JsonLinesWriter(string path, Logger? log)
+    {
+        this.path = path;
+        this.log = log;
+    }
+
+    public string FilePath => path;
+
+    public void Write(JsonObject line)
+    {
+        if (failed) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.AppendAllText(path, line.ToJsonString() + "\n", new UTF8Encoding(false));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failed = true;
+            log?.Write(LogLevel.Error, $"Events file {path}: {e.Message}; further events are not written");
+        }
+    }
+}

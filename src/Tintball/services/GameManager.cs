@@ -1,0 +1,51 @@
+using Tintball.Platform;
+using Tintball.Screens;
+
+namespace Tintball.Services;
+
+/// <summary>
+/// The boot object: waits for the services' dependency check, then loads the configuration, starts a
+/// fetch of remote values and opens the gameplay screen.
+/// </summary>
+public sealed class GameManager : Singleton<GameManager>
+{
+    private sealed class Flags
+    {
+        public int ServicesReady;
+    }
+
+    private static Flags F => Ambient.Current.GetOrAddStatic(() => new Flags());
+
+    /// <summary>Set from the services' worker thread; read on the main thread.</summary>
+    public static bool ServicesReady
+    {
+        get => Ambient.CurrentOrNull is not null && Volatile.Read(ref F.ServicesReady) != 0;
+        set => Volatile.Write(ref F.ServicesReady, value ? 1 : 0);
+    }
+
+    protected override void Awake()
+    {
+        World.Application.targetFrameRate = 60;
+        var flags = F;
+        var analytics = GameServices.Analytics(World);
+        GameServices.RemoteConfig(World).CheckDependenciesAsync().ContinueWith(t =>
+        {
+            if (t.IsCompletedSuccessfully && t.Result == "available")
+            {
+                analytics.SetCollectionEnabled(true);
+                Volatile.Write(ref flags.ServicesReady, 1);
+            }
+        }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        GameServices.AppEvents(World).Initialize();
+    }
+
+    protected override void Update()
+    {
+        if (!ServicesReady) return;
+        enabled = false;
+        var config = Config.Instance!;
+        config.Init();
+        config.Fetch();
+        SceneManager.Instance?.OpenScene(SceneID.GamePlay, null, LoadSceneMode.Additive);
+    }
+}
