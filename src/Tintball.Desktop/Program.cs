@@ -9,7 +9,7 @@ namespace Tintball.Desktop
     /// <summary>Starts the game in a window or headless, as the command line says.</summary>
     public static class Launcher
     {
-        private static readonly string[] ToolCommands = { "generate", "verify", "levelset" };
+        private static readonly string[] ToolCommands = { "generate", "verify", "levelset", "savestress" };
 
         public static int Run(string[] args, TextWriter? output = null)
         {
@@ -42,6 +42,7 @@ namespace Tintball.Desktop
                 config.AddCommand<Commands.GenerateCommand>("generate").WithDescription("generate a batch of random levels with their solutions");
                 config.AddCommand<Commands.VerifyCommand>("verify").WithDescription("check that every catalogue row loads and its answer paints the board");
                 config.AddCommand<Commands.LevelSetCommand>("levelset").WithDescription("rebuild a shipped catalogue and its records");
+                config.AddCommand<Commands.SaveStressCommand>("savestress").IsHidden();
             });
             return app.Run(args);
         }

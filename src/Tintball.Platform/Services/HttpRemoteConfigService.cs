@@ -97,8 +97,8 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
     {
         lock (gate)
         {
-            if (active.TryGetValue(key, out var remote)) return new ConfigValue(remote, true);
-            return new ConfigValue(defaults.TryGetValue(key, out var d) ? d : "", false);
+            string fallback = defaults.TryGetValue(key, out var d) ? d : "";
+            return active.TryGetValue(key, out var remote) ? new ConfigValue(remote, true, fallback) : new ConfigValue(fallback, false, fallback);
         }
     }
 

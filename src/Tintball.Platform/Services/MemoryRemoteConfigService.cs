@@ -41,6 +41,9 @@ public sealed class MemoryRemoteConfigService : IRemoteConfigService
         return true;
     }
 
-    public ConfigValue GetValue(string key) =>
-        active.TryGetValue(key, out var v) ? new ConfigValue(v, true) : new ConfigValue(defaults.TryGetValue(key, out var d) ? d : "", false);
+    public ConfigValue GetValue(string key)
+    {
+        string fallback = defaults.TryGetValue(key, out var d) ? d : "";
+        return active.TryGetValue(key, out var v) ? new ConfigValue(v, true, fallback) : new ConfigValue(fallback, false, fallback);
+    }
 }

@@ -50,8 +50,11 @@ public static class Security
 
     public static byte[] Generate256BitsOfRandomEntropy() => RandomNumberGenerator.GetBytes(Bytes);
 
-    public static byte[] DeriveKey(string passPhrase, byte[] salt) =>
-        Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(passPhrase), salt, DerivationIterations, HashAlgorithmName.SHA1, Bytes);
+    public static byte[] DeriveKey(string passPhrase, byte[] salt) => Pbkdf2(Encoding.UTF8.GetBytes(passPhrase), salt, DerivationIterations, Bytes);
+
+    /// <summary>PBKDF2 with HMAC-SHA1 (RFC 2898).</summary>
+    public static byte[] Pbkdf2(byte[] password, byte[] salt, int iterations, int length) =>
+        Rfc2898DeriveBytes.Pbkdf2(password, salt, iterations, HashAlgorithmName.SHA1, length);
 
     /// <summary>Rijndael with a 256-bit block in CBC mode with PKCS#7 padding.</summary>
     public static byte[] Process(bool encrypt, byte[] key, byte[] iv, byte[] input)

@@ -132,10 +132,13 @@ public sealed class Config : Singleton<Config>
     }
 
     /// <summary>Always asks the server (expiry zero); when the fetch ends, however, the values are activated.</summary>
+    /// <summary>The fetch started by the last <see cref="Fetch"/>, for tools and tests that wait on it.</summary>
+    public Task LastFetch { get; private set; } = Task.CompletedTask;
+
     public Task Fetch()
     {
         var service = Service;
-        return service.FetchAsync(TimeSpan.Zero).ContinueWith(_ =>
+        return LastFetch = service.FetchAsync(TimeSpan.Zero).ContinueWith(_ =>
         {
             service.Activate();
             fetched = true;

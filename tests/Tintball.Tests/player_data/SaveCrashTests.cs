@@ -1,0 +1,39 @@
+using System.Diagnostics;
+using Tintball.Platform;
+using Tintball.PlayerData;
+
+namespace Tintball.Tests.PlayerData;
+
+/// <summary>The real program saving as fast as it can, killed again and again in the middle of it.</summary>
+public class SaveCrashTests
+{
+    [Fact]
+    public void A_save_killed_mid_write_still_loads_with_no_lost_progress()
+    {
+        var folder = Directory.CreateTempSubdirectory("tintball-kill-").FullName;
+        var rng = new System.Random(3);
+        int lastReported = 0;
+        for (int round = 0; round < 6; round++)
+        {
+            var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintball.dll"));
+            foreach (var a in new[] { "savestress", "--data-dir", folder }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            var loaded = p.StandardOutput.ReadLine();
+            Assert.NotNull(loaded);
+            Assert.True(int.Parse(loaded!.Split(' ')[1]) >= lastReported, $"{loaded} after {lastReported} was reported saved");
+            int saves = rng.Next(5, 60);
+            for (int i = 0; i < saves; i++)
+            {
+                var line = p.StandardOutput.ReadLine();
+                if (line is null) break;
+                lastReported = int.Parse(line.Split(' ')[1]);
+            }
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+        }
+        using var host = new HeadlessHost(new WorldOptions { DataFolder = folder });
+        Assert.True(Profile.Instance!.Level >= lastReported);
+        Assert.False(File.Exists(Path.Combine(folder, "save.dat.corrupt")));
+    }
+}
