@@ -51,8 +51,10 @@ public sealed class Logger
         string tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
         if (console)
         {
+            // Whole tables are logged at times; the console gets their start, the file all of it.
+            const int ConsoleWidth = 240;
             var w = level == LogLevel.Error ? Console.Error : Console.Out;
-            w.WriteLine(tag + " " + text);
+            w.WriteLine(tag + " " + (text.Length <= ConsoleWidth ? text : text[..ConsoleWidth].ReplaceLineEndings(" ") + $"... ({text.Length - ConsoleWidth} more characters in the log file)"));
         }
         try { file?.WriteLine(tag + " " + text); }
         catch (IOException) { file = null; }
