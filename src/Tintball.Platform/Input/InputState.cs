@@ -18,6 +18,13 @@ public sealed class InputState
     private bool pointerDown, pointerWasDown;
     private Vector2 pointerPos, lastPointerPos;
     private Touch[]? scripted;
+    private readonly System.Text.StringBuilder typedRaw = new();
+
+    /// <summary>Characters typed this frame ('\b' for backspace); empty on most frames.</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>Text the host received since the last frame.</summary>
+    public void Type(char c) => typedRaw.Append(c);
 
     /// <summary>Set while the game drives the pointer itself (attract mode); hosts then leave it alone.</summary>
     public bool PointerScripted { get; set; }
@@ -46,6 +53,8 @@ public sealed class InputState
 
     internal void BeginFrame()
     {
+        TypedText = typedRaw.Length == 0 ? "" : typedRaw.ToString();
+        typedRaw.Clear();
         for (int i = 0; i < KeyCount; i++)
         {
             keyLast[i] = keyNow[i];

@@ -15,6 +15,8 @@ public sealed class FrameDrawer
     private float ppu;
     private float halfW, halfH;
 
+    private readonly WidgetDrawer widgets = new();
+
     public int LastDrawCalls { get; private set; }
 
     public void Draw(World w, IDrawSink target)
@@ -44,6 +46,8 @@ public sealed class FrameDrawer
             sink.DrawText(label.text, p, label.fontSize * scale, label.color, label.alignment);
             LastDrawCalls++;
         }
+        widgets.Draw(w, sink);
+        LastDrawCalls += widgets.DrawCalls;
         sink.End();
     }
 

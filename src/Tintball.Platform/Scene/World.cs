@@ -32,6 +32,8 @@ public sealed partial class World
         Services = new ServiceRegistry();
         Renderers = new RenderRegistry();
         Ui = new UiHitTest(this);
+        Widgets = new WidgetRegistry(this);
+        Scenes = new SceneLoader(this);
     }
 
     public WorldOptions Options { get; }
@@ -47,6 +49,8 @@ public sealed partial class World
     public ServiceRegistry Services { get; }
     public RenderRegistry Renderers { get; }
     public UiHitTest Ui { get; }
+    public WidgetRegistry Widgets { get; }
+    public SceneLoader Scenes { get; }
     public bool InFrame { get; private set; }
 
     internal List<Transform> RootTransforms => roots;
@@ -74,6 +78,8 @@ public sealed partial class World
         InFrame = true;
         Time.Advance(realDelta);
         Input.BeginFrame();
+        Widgets.Process(Input);
+        Scenes.Tick();
         RunPendingStarts();
 
         int n = Snapshot();

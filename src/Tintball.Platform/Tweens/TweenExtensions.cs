@@ -42,4 +42,13 @@ public static class TweenExtensions
 
     public static Tween TweenFade(this CanvasGroup g, float alpha, float duration) =>
         Run(new ValueTween<float>(() => g.alpha, a => g.alpha = a, alpha, duration, Lerps.Float), g.gameObject);
+
+    public static Tween TweenAnchorPosX(this RectTransform r, float x, float duration) =>
+        Run(new ValueTween<float>(() => r.anchoredPosition.X, v => r.anchoredPosition = r.anchoredPosition with { X = v }, x, duration, Lerps.Float), r.gameObject);
+
+    public static Tween TweenColor(this Graphic g, Color to, float duration) =>
+        Run(new ValueTween<Color>(() => g.color, c => g.color = c, to, duration, Lerps.Color), g.gameObject);
+
+    public static Tween TweenFade(this Graphic g, float alpha, float duration) =>
+        Run(new ValueTween<float>(() => g.color.a, a => g.color = g.color.WithAlpha(a), alpha, duration, Lerps.Float), g.gameObject);
 }

@@ -14,7 +14,7 @@ public sealed class UiHitTest
     {
         foreach (var b in Blockers)
             if (b.isActiveAndEnabled && b.Contains(screenPoint, world.Screen)) return true;
-        return false;
+        return world.Widgets.IsPointerOver(screenPoint);
     }
 
     /// <summary>Whether the touch with this finger id is over an interface element.</summary>

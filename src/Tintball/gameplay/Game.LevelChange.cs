@@ -101,7 +101,7 @@ public sealed partial class Game
             ball.ChangeSkin(() =>
             {
                 InitGame();
-                SceneManager.Instance?.OpenScene(SceneID.Home, true, LoadSceneMode.Additive);
+                SceneManager.Instance?.OpenScene(SceneID.Home, true, SceneOpenType.Additive);
             });
         });
     }

@@ -43,11 +43,16 @@ public static class GameScene
     {
         Ambient.Set(world);
         world.Renderers.Layers.Define(SortingLayers);
-        SceneManager.Instance!.Register(SceneID.GamePlay, () =>
+        world.Scenes.Register(SceneNames.GetSceneName(SceneID.GamePlay), w =>
         {
-            var game = Build(world, options);
+            var game = Build(w, options);
             built?.Invoke(game);
+            return new[] { game.UIGame.gameObject };
         });
+        world.Scenes.Register(SceneNames.GetSceneName(SceneID.Home), w => new[] { ScreenBuilders.Home(w) });
+        world.Scenes.Register(SceneNames.GetSceneName(SceneID.Exit), w => new[] { ScreenBuilders.Exit(w) });
+        world.Scenes.Register(SceneNames.GetSceneName(SceneID.Rate), w => new[] { ScreenBuilders.Rate(w) });
+        _ = SceneManager.Instance;
         new GameObject("GameManager").AddComponent<GameManager>();
     }
 
@@ -68,16 +73,6 @@ public static class GameScene
         var gameGo = new GameObject("Game");
         var stateManager = gameGo.AddComponent<StateManager>();
         var sound = gameGo.AddComponent<SoundManager>();
-
-        var uiGo = new GameObject("UIGamePlay");
-        var ui = uiGo.AddComponent<UIGamePlay>();
-        var labelGo = new GameObject("LevelLabel", world, uiGo.transform);
-        var label = labelGo.AddComponent<TextLabel>();
-        label.anchor = new Vector2(0.5f, 1f);
-        label.offset = new Vector2(0, -70);
-        label.fontSize = 44;
-        label.color = Color.white;
-        ui.levelLabel = label;
 
         var ball = BuildBall(world, gameGo.transform, art);
 
@@ -101,6 +96,7 @@ public static class GameScene
         var boardPrefab = BoardTemplate(art);
 
         var game = gameGo.AddComponent<Game>();
+        var ui = ScreenBuilders.GamePlay(world, game);
         game.stateManager = stateManager;
         game.SoundManager = sound;
         game.UIGame = ui;

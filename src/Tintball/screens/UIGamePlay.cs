@@ -1,35 +1,158 @@
+using System.Numerics;
+using Tintball.BoardView;
+using Tintball.Gameplay;
 using Tintball.PlayerData;
 using Tintball.Platform;
+using Tintball.Services;
 
 namespace Tintball.Screens;
 
 /// <summary>
-/// The gameplay heads-up layer. For now it keeps the flags the game sets and shows the level number;
-/// the buttons and badge come with the screens.
+/// The heads-up layer of a level: the level label, the replay button after the first move, the skip (or
+/// hint) button when the player seems stuck, and the level-complete badge.
 /// </summary>
-public sealed class UIGamePlay : Behaviour
+public sealed class UIGamePlay : Scene
 {
-    public bool levelCompleteShown;
-    public bool homeToggled;
-    public bool replayShown;
-    public bool skipShown;
-    public TextLabel? levelLabel;
-    private int shownLevel = -1;
+    public Game game = null!;
+    public Button skipButton = null!, replayButton = null!;
+    public Text txtSkip = null!, txtLevel = null!;
+    public Image levelCompleteImg = null!;
+    public CanvasGroup canvasGroup = null!;
+    public MiniXPromoView? miniCrossPromo;
+    public int playTimeToSkip = 15, stepTimeToSkip = 5, repeatStepToSkip = 2;
 
-    public void ShowLevelComplete(bool flag) => levelCompleteShown = flag;
+    private Action<object?>? levelChanged;
+    private Tween? skipTween, replayTween, groupTween;
 
-    public void OnToggleHome(bool flag) => homeToggled = flag;
+    public override void Init(object? data)
+    {
+        LevelChanged(null);
+        levelChanged ??= LevelChanged;
+        EventManager.Instance?.Subscribe(EventType.LevelComplete, levelChanged);
+        txtSkip.text = Config.Instance!.HintAndSkip ? "Skip" : "Hint";
+    }
 
-    public void ShowReplayButton(bool flag, float delay) => replayShown = flag;
+    protected override void OnDisable()
+    {
+        if (levelChanged is not null && EventManager.Instance is { } bus) bus.Unsubscribe(EventType.LevelComplete, levelChanged);
+    }
 
-    public void ShowSkipButton(bool flag) => skipShown = flag;
+    public void LevelChanged(object? data) => txtLevel.text = "LEVEL " + (Profile.Instance?.Level ?? 0);
 
     protected override void Update()
     {
-        // Only rebuild the text when the number changes, so steady frames allocate nothing.
-        int level = Profile.Instance?.Level ?? 0;
-        if (levelLabel is null || level == shownLevel) return;
-        shownLevel = level;
-        levelLabel.text = "LEVEL " + level;
+        if (game is null || game.step < 1 || !game.IsPlaying()) return;
+        game.stepTime += Time.deltaTime;
+        game.playTime += Time.deltaTime;
+        if (!game.showingSkip && (game.playTime > playTimeToSkip || game.stepTime > stepTimeToSkip || game.repeatStep >= repeatStepToSkip))
+        {
+            game.showingSkip = true;
+            ShowSkipButton(true);
+            game.stepTime = 0;
+            game.repeatStep = 0;
+        }
+        if (!game.showingRestart)
+        {
+            game.showingRestart = true;
+            ShowReplayButton(true, 0);
+        }
+    }
+
+    public void ShowSkipButton(bool value)
+    {
+        var (group, rt) = Parts(skipButton);
+        skipButton.gameObject.SetActive(true);
+        skipButton.interactable = false;
+        skipTween?.Kill();
+        if (!value)
+        {
+            skipTween = group.TweenFade(0, 0.5f);
+            return;
+        }
+        group.alpha = 1;
+        rt.anchoredPosition = new Vector2(220, -140);
+        skipTween = rt.TweenAnchorPosX(-220, 0.3f).SetEase(Ease.OutQuad).OnComplete(() => skipButton.interactable = true);
+    }
+
+    public void ShowReplayButton(bool value, float delay)
+    {
+        var (group, rt) = Parts(replayButton);
+        replayButton.gameObject.SetActive(true);
+        replayButton.interactable = false;
+        replayTween?.Kill();
+        if (!value)
+        {
+            replayTween = group.TweenFade(0, 0.5f);
+            return;
+        }
+        group.TweenFade(1, 0.5f);
+        rt.anchoredPosition = new Vector2(-220, -140);
+        replayTween = rt.TweenAnchorPosX(220, 0.3f).SetEase(Ease.OutQuad).SetDelay(delay).OnComplete(() => replayButton.interactable = true);
+    }
+
+    private static (CanvasGroup, RectTransform) Parts(Button b) => (b.GetComponent<CanvasGroup>()!, b.rectTransform);
+
+    public void SkipLevel()
+    {
+        game.showingSkip = false;
+        ShowSkipButton(false);
+        Analytics.Instance?.LogEvent(string.Format("use_help_{0}", Profile.Instance?.Level ?? 0));
+        Ads.Instance?.ShowRewardedVideo("skip_level", outcome =>
+        {
+            if (outcome == RewardedVideoState.Watched) game.AutoPlay();
+        });
+    }
+
+    public void RestartLevel()
+    {
+        game.showingRestart = false;
+        ShowReplayButton(false, 0);
+        game.Retry();
+    }
+
+    public void OnToggleHome(bool value)
+    {
+        groupTween?.Kill();
+        if (value)
+        {
+            txtLevel.gameObject.SetActive(true);
+            groupTween = canvasGroup.TweenFade(1, 0.2f);
+            ShowReplayButton(true, 0);
+            ShowSkipButton(game.showingSkip);
+        }
+        else
+        {
+            groupTween = canvasGroup.TweenFade(0, 0.2f);
+            ShowReplayButton(false, 0);
+            ShowSkipButton(false);
+        }
+    }
+
+    public void ShowLevelComplete(bool show)
+    {
+        if (show)
+        {
+            var pattern = game.ball.ColorPattern;
+            levelCompleteImg.sprite = pattern?.levelComplete ?? UiArt.Shared.Badge;
+            levelCompleteImg.color = pattern?.filled ?? Color.white;
+            levelCompleteImg.gameObject.SetActive(true);
+            levelCompleteImg.transform.localScale = Vector3.Zero;
+            levelCompleteImg.transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBack);
+        }
+        else
+        {
+            levelCompleteImg.gameObject.SetActive(false);
+            txtLevel.text = string.Format("LEVEL {0}", Profile.Instance?.Level ?? 0);
+        }
+    }
+
+    public override void OnBackButtonPressed()
+    {
+        if (miniCrossPromo is { } promo && promo.IsPlaying)
+        {
+            game.CloseMiniXPromo();
+            return;
+        }
+        SceneManager.Instance?.OpenScene(SceneID.Home, false, SceneOpenType.Additive);
     }
 }

@@ -11,6 +11,15 @@ public sealed class Ads : Singleton<Ads>
     /// <summary>Only the first call counts, so the app key in force at boot serves the whole run.</summary>
     public void Init(string appKey) => AppKey ??= appKey;
 
+    public readonly List<string> RewardedRequests = new();
+
+    /// <summary>No ad service is connected yet: every rewarded request answers not-ready.</summary>
+    public void ShowRewardedVideo(string placement, Action<RewardedVideoState> onResult)
+    {
+        RewardedRequests.Add(placement);
+        onResult(RewardedVideoState.NotReady);
+    }
+
     public void ShowInterstitial(string placement)
     {
         InterstitialRequests.Add(placement);

@@ -46,6 +46,6 @@ public sealed class GameManager : Singleton<GameManager>
         var config = Config.Instance!;
         config.Init();
         config.Fetch();
-        SceneManager.Instance?.OpenScene(SceneID.GamePlay, null, LoadSceneMode.Additive);
+        SceneManager.Instance?.OpenScene(SceneID.GamePlay, null, SceneOpenType.Additive);
     }
 }

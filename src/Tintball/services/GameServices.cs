@@ -17,4 +17,6 @@ public static class GameServices
 
     public static IAppEventsService AppEvents(World world) => world.Services.Get<IAppEventsService>(() =>
         new JsonLinesAppEventsService(Path.Combine(world.Application.persistentDataPath, "app_events.jsonl"), () => world.Time.Now, world.Log));
+
+    public static IStorePage StorePage(World world) => world.Services.Get<IStorePage>(() => new BrowserStorePage(world.Log));
 }

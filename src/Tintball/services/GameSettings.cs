@@ -32,6 +32,9 @@ public sealed class GameSettings
         }
     }
 
+    /// <summary>The game's store page, opened by a four- or five-star rating; a safe default page.</summary>
+    public string StorePage => Get("TINTBALL_STORE_PAGE", "store_page", "https://example.com/tintball");
+
     private string Get(string environment, string key, string fallback)
     {
         var env = Environment.GetEnvironmentVariable(environment);

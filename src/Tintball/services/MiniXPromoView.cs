@@ -7,6 +7,8 @@ public sealed class MiniXPromoView : Behaviour
 {
     public bool buttonEnabled = true;
 
+    public bool IsPlaying { get; private set; }
+
     public bool Play() => false;
 
     public void Stop() { }

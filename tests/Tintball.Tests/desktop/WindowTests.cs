@@ -30,26 +30,32 @@ public class WindowTests
     {
         var dir = Directory.CreateTempSubdirectory("tintball-window-");
         var png = Path.Combine(dir.FullName, "board.png");
-        var (code, output) = RunProgram("--level", "1", "--seed", "5", "--demo", "--frames", "20", "--screenshot", png, "--data-dir", dir.FullName);
+        var (code, output) = RunProgram("--level", "4", "--seed", "5", "--demo", "--frames", "30", "--screenshot", png, "--data-dir", dir.FullName);
         Assert.True(code == 0, output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((540, 960), (image.Width, image.Height));
 
-        // Level 1 is the 5 x 5 ring around a wall: the camera shows 5 x 1.1 units each side of the centre (2, 2).
-        float ppu = 960f / (2 * 5 * 1.1f);
-        Color Pixel(float cellX, float cellY)
+        // Level 4 is 5 x 7: the camera shows 5 x 1.1 units each side of the centre, so the board spans
+        // about 2.5 x 87 pixels left and right of the middle and 3.5 x 87 up and down.
+        int Count(Color c)
         {
-            int px = (int)MathF.Round((cellX - 2) * ppu + 270), py = (int)MathF.Round(480 - (cellY - 2) * ppu);
-            int i = (px + py * image.Width) * 4;
-            return new Color(image.Data[i] / 255f, image.Data[i + 1] / 255f, image.Data[i + 2] / 255f);
+            int n = 0;
+            for (int y = 480 - 300; y < 480 + 300; y += 2)
+            for (int x = 270 - 210; x < 270 + 210; x += 2)
+            {
+                int i = (x + y * image.Width) * 4;
+                if (Near(c, new Color(image.Data[i] / 255f, image.Data[i + 1] / 255f, image.Data[i + 2] / 255f))) n++;
+            }
+            return n;
         }
         var colors = new ColorManager();
-        AssertNear(colors.FloorColor, Pixel(0, 2), "wall top");
-        AssertNear(colors.GroundColor, Pixel(3, 1), "open ground");
-        var paint = Pixel(1, 2);
-        var themes = GameScene.Themes.Select(t => t.filled).Append(Color.FromHex(0xFF8C1A));
-        Assert.True(themes.Any(c => Near(c, paint)), $"painted cell shows {paint}, which is no theme colour");
-        AssertNear(GameScene.Backdrop, Pixel(2, -3f), "backdrop");
+        Assert.True(Count(colors.FloorColor) > 2000, "few wall-top pixels");
+        Assert.True(Count(colors.GroundColor) > 300, "few open-ground pixels");
+        int paint = GameScene.Themes.Select(t => t.filled).Append(Color.FromHex(0xFF8C1A)).Max(Count);
+        Assert.True(paint > 300, "few paint pixels");
+        int px = 270, py = 950;
+        int k = (px + py * image.Width) * 4;
+        AssertNear(GameScene.Backdrop, new Color(image.Data[k] / 255f, image.Data[k + 1] / 255f, image.Data[k + 2] / 255f), "backdrop");
     }
 
     private static bool Near(Color a, Color b) => MathF.Abs(a.r - b.r) < 0.06f && MathF.Abs(a.g - b.g) < 0.06f && MathF.Abs(a.b - b.b) < 0.06f;

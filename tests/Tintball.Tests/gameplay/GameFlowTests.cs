@@ -37,7 +37,7 @@ public class GameFlowTests
         Assert.Equal(6, t.Profile.Level);
         Assert.Contains("level_complete_5", Analytics.Instance!.Logged);
         Assert.True(t.Game.vfxComplete.activeSelf);
-        Assert.True(t.Game.UIGame.levelCompleteShown);
+        Assert.True(t.Game.UIGame.levelCompleteImg.gameObject.activeSelf);
 
         // A move ending after completion paints and plays "hit" but does not complete twice.
         t.Game.CheckComplete();
@@ -55,7 +55,7 @@ public class GameFlowTests
         Assert.Equal(new[] { "gameplay" }, Ads.Instance!.InterstitialRequests);
         Assert.Equal(2, SceneManager.Instance!.Opened.Count(o => o.Id == SceneID.Home));
         Assert.Contains("level_start_6", Analytics.Instance.Logged);
-        Assert.False(t.Game.UIGame.levelCompleteShown);
+        Assert.False(t.Game.UIGame.levelCompleteImg.gameObject.activeSelf);
     }
 
     [Theory]

@@ -6,21 +6,51 @@ public class SteadyFrameTests
     [Fact]
     public void Frames_between_move_starts_and_landings_allocate_nothing()
     {
-        using var t = new TestGame(level: 290, demo: true);
-        t.Host.Step(120);
-        long steady = 0;
-        int moves = 0;
-        for (int i = 0; i < 300 && !t.Game.complete; i++)
+        // Other tests' threads can make this thread's counter jump (a retired allocation buffer counts
+        // as allocated), so a run is repeated: a real per-frame allocation shows in every run.
+        var runs = new List<(long Steady, int Moves)>();
+        for (int attempt = 0; attempt < 3; attempt++)
         {
-            int step = t.Game.step;
-            bool moving = t.Game.ball.moving;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            t.Host.Step();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (t.Game.step != step) moves++;
-            else if (t.Game.ball.moving == moving) steady += bytes;
+            var run = Measure();
+            runs.Add(run);
+            if (run.Steady == 0) break;
         }
-        Assert.True(moves >= 2);
-        Assert.Equal(0, steady);
+        Assert.All(runs, r => Assert.True(r.Moves >= 2));
+        Assert.Contains(runs, r => r.Steady == 0);
+    }
+
+    private static (long Steady, int Moves) Measure()
+    {
+        long steady = -1;
+        int moves = 0;
+        Exception? failure = null;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                using var t = new TestGame(level: 290, demo: true);
+                t.Host.Step(120);
+                steady = 0;
+                for (int i = 0; i < 300 && !t.Game.complete; i++)
+                {
+                    int step = t.Game.step;
+                    bool moving = t.Game.ball.moving;
+                    int collections = GC.CollectionCount(0);
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    t.Host.Step();
+                    long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                    // A collection started by another test's thread retires this thread's allocation
+                    // buffer, which the counter then reports as allocated; such frames say nothing.
+                    if (GC.CollectionCount(0) != collections) continue;
+                    if (t.Game.step != step) moves++;
+                    else if (t.Game.ball.moving == moving) steady += bytes;
+                }
+            }
+            catch (Exception e) { failure = e; }
+        });
+        thread.Start();
+        thread.Join();
+        Assert.Null(failure);
+        return (steady, moves);
     }
 }

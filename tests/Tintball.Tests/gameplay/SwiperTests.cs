@@ -103,6 +103,8 @@ public class SwiperTests
     {
         using var t = Level4();
         var swiper = t.Game.GetComponent<Swiper>()!;
+        // The gameplay screen resets the counter when it offers the skip button; keep it out of the way.
+        t.Game.UIGame.repeatStepToSkip = 100;
         t.KeyMoveAndSettle(Direction.Up);
         t.KeyMoveAndSettle(Direction.Down);
         t.KeyMoveAndSettle(Direction.Up);

@@ -154,8 +154,12 @@ public class ProfileTests
             if (withBackup) File.WriteAllText(Path.Combine(folder, "save.dat.bak"), Security.Encrypt("{\"level\":9,\"playCount\":2,\"firstTime\":\"\"}", "Qorv5807"));
             using var host = Run(folder);
             int level = Profile.Instance!.Level;
-            // A flip that leaves the text decoding to the same record is not damage.
-            return level == 3 || level == (withBackup ? 9 : 1);
+            // CBC has no integrity check: a flip in the IV can still decrypt to a valid record, which
+            // then simply loads. Anything that does not decode must give the backup or a fresh profile.
+            int? decoded = null;
+            try { decoded = Math.Max(1, Profile.FromJson(Security.Decrypt(text, "Qorv5807")).level); }
+            catch (Exception) { }
+            return level == (decoded ?? (withBackup ? 9 : 1));
         }, iter: 60);
     }
 }

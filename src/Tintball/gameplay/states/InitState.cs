@@ -9,7 +9,7 @@ public sealed class InitState : GameStateBase
     public override void Enter(GameObject? data)
     {
         var g = game;
-        SceneManager.Instance?.OpenScene(SceneID.Home, true, LoadSceneMode.Additive);
+        SceneManager.Instance?.OpenScene(SceneID.Home, true, SceneOpenType.Additive);
         var board = g.CreateObject(g.levelObjectPrefab).GetComponent<Core.LevelObject>()!;
         g.currentLevelObj = board;
         board.levelData = Game.previewLevel ?? g.CurrentLevelData();

@@ -1,0 +1,238 @@
+using Tintball.Platform;
+
+namespace Tintball.Screens;
+
+public sealed partial class SceneManager
+{
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            if (visiblePopups.Count > 0) visiblePopups[^1].OnBackButtonPressed();
+            else if (visibleScenes.Count > 0) visibleScenes[^1].OnBackButtonPressed();
+        }
+        if (action is not null || actions.Count == 0) return;
+        action = actions.Dequeue();
+        StartAction(action);
+    }
+
+    private void Complete() => action = null;
+
+    private void StartAction(Action a)
+    {
+        switch (a.type)
+        {
+            case ActionType.OpenScene:
+            case ActionType.PreloadScene:
+                LoadScene(((SceneAction)a).sceneId);
+                break;
+            case ActionType.CloseScene:
+            {
+                var id = ((SceneAction)a).sceneId;
+                if (id == SceneID.END)
+                {
+                    if (visibleScenes.Count == 0) { Complete(); break; }
+                    var top = visibleScenes[^1];
+                    visibleScenes.RemoveAt(visibleScenes.Count - 1);
+                    top.AnimateOut();
+                }
+                else if (GetLoadedScene(id) is Scene s && visibleScenes.Remove(s)) s.AnimateOut();
+                else Complete();
+                break;
+            }
+            case ActionType.CloseScenes:
+                foreach (var s in visibleScenes.ToList()) ConsumeScene(s);
+                visibleScenes.Clear();
+                Complete();
+                break;
+            case ActionType.ReloadScene:
+                Reload((SceneReloadAction)a);
+                break;
+            case ActionType.ReloadScenes:
+                foreach (var s in visibleScenes.ToList())
+                {
+                    actions.Enqueue(new SceneOpenAction { type = ActionType.OpenScene, sceneId = s.id, openType = SceneOpenType.Additive });
+                    ConsumeScene(s);
+                }
+                visibleScenes.Clear();
+                Complete();
+                break;
+            case ActionType.OpenPopup:
+            {
+                var open = (PopupOpenAction)a;
+                if (GetLoadedScene(open.sceneId) is { } existing && existing.gameObject.activeSelf) { Complete(); break; }
+                if (visiblePopups.Count == 0)
+                {
+                    popupShield.Show();
+                    LoadScene(open.sceneId);
+                }
+                else visiblePopups[^1].AnimateOut();
+                break;
+            }
+            case ActionType.ClosePopup:
+            case ActionType.ClosePopups:
+                if (visiblePopups.Count == 0) { Complete(); break; }
+                var last = visiblePopups[^1];
+                visiblePopups.RemoveAt(visiblePopups.Count - 1);
+                last.AnimateOut();
+                if (visiblePopups.Count == 0) popupShield.Hide();
+                break;
+        }
+    }
+
+    private void LoadScene(SceneID sceneId)
+    {
+        string name = SceneNames.GetSceneName(sceneId);
+        if (!scenes.TryGetValue(name, out var screen))
+        {
+            if (!World.Scenes.IsRegistered(name))
+            {
+                // Nothing can load: finish the action rather than stall the queue for the rest of the run.
+                Debug.LogError($"Screen {name} cannot be loaded; the request is dropped");
+                Complete();
+                return;
+            }
+            World.Scenes.LoadSceneAsync(name);
+            return;
+        }
+        if (screen.gameObject.activeSelf) { Complete(); return; }
+        screen.gameObject.SetActive(true);
+        OnSceneLoaded(screen);
+    }
+
+    private void OnEngineSceneLoaded(SceneLoader.LoadedScene loaded)
+    {
+        var screen = GetScene(loaded);
+        if (screen is null)
+        {
+            // A bundle without a screen would leave its action in progress for ever.
+            Debug.LogError($"Scene {loaded.name} holds no screen; its request is dropped");
+            World.Scenes.UnloadSceneAsync(loaded);
+            if (action is not null) Complete();
+            return;
+        }
+        screen.gameObject.name = loaded.name;
+        scenes[loaded.name] = screen;
+        OnSceneLoaded(screen);
+        World.Scenes.UnloadSceneAsync(loaded);
+    }
+
+    /// <summary>Adopts a loaded or re-activated screen for the action in progress.</summary>
+    private void OnSceneLoaded(SceneBase screen)
+    {
+        switch (action)
+        {
+            case SceneOpenAction open:
+                if (open.openType == SceneOpenType.Single)
+                {
+                    foreach (var s in visibleScenes.ToList())
+                    {
+                        if (s == screen) continue;
+                        if (s.AliveAfterClose) Pool(s);
+                        else { scenes.Remove(s.gameObject.name); GameObject.Destroy(s.gameObject); }
+                    }
+                    visibleScenes.Clear();
+                }
+                screen.transform.SetParent(sceneNode, false);
+                screen.id = open.sceneId;
+                visibleScenes.Add(screen);
+                screen.Init(open.data);
+                screen.AnimateIn();
+                break;
+            case SceneReloadAction reload:
+                screen.transform.SetParent(sceneNode, false);
+                screen.id = reload.sceneId;
+                visibleScenes.Insert(Math.Clamp(reload.index, 0, visibleScenes.Count), screen);
+                screen.Init(reload.data);
+                screen.AnimateIn();
+                break;
+            case SceneAction { type: ActionType.PreloadScene } pre:
+                Pool(screen);
+                screen.id = pre.sceneId;
+                Complete();
+                break;
+            case PopupOpenAction popup:
+                screen.transform.SetParent(popupNode, false);
+                screen.id = popup.sceneId;
+                visiblePopups.Add(screen);
+                screen.Init(popup.data);
+                screen.AnimateIn();
+                break;
+        }
+    }
+
+    private void Reload(SceneReloadAction a)
+    {
+        if (!scenes.TryGetValue(SceneNames.GetSceneName(a.sceneId), out var screen) || !screen.gameObject.activeSelf) { Complete(); return; }
+        if (screen.AliveAfterClose)
+        {
+            // A kept screen is only re-initialised; the action ends once it has its new data.
+            screen.Init(a.data);
+            Complete();
+            return;
+        }
+        a.index = screen.transform.GetSiblingIndex();
+        visibleScenes.Remove(screen);
+        scenes.Remove(screen.gameObject.name);
+        GameObject.Destroy(screen.gameObject);
+        World.Scenes.LoadSceneAsync(SceneNames.GetSceneName(a.sceneId));
+    }
+
+    public void OnSceneAnimatedIn(SceneBase screen)
+    {
+        Complete();
+        if (loadingScreen is not null && loadingScreen.transform.parent is { } cover && cover.gameObject.activeSelf)
+        {
+            var img = loadingScreen;
+            World.Tweens.Add(new ValueTween<float>(() => img.color.a, v => img.color = img.color.WithAlpha(v), 0, 0.2f, Lerps.Float))
+                .OnComplete(() => cover.gameObject.SetActive(false));
+            loadingScreen = null;
+        }
+    }
+
+    public void OnSceneAnimatedOut(SceneBase screen)
+    {
+        switch (action?.type)
+        {
+            case ActionType.CloseScene:
+                ConsumeScene(screen);
+                Complete();
+                break;
+            case ActionType.OpenPopup:
+                screen.gameObject.SetActive(false);
+                LoadScene(((PopupOpenAction)action).sceneId);
+                break;
+            case ActionType.ClosePopup:
+                ConsumeScene(screen);
+                if (visiblePopups.Count > 0)
+                {
+                    var back = visiblePopups[^1];
+                    back.gameObject.SetActive(true);
+                    back.AnimateIn();
+                }
+                else Complete();
+                break;
+            case ActionType.ClosePopups:
+                ConsumeScene(screen);
+                foreach (var p in visiblePopups.ToList()) ConsumeScene(p);
+                visiblePopups.Clear();
+                popupShield.Hide();
+                Complete();
+                break;
+        }
+    }
+
+    private void Pool(SceneBase screen)
+    {
+        screen.gameObject.SetActive(false);
+        screen.transform.SetParent(poolNode, false);
+    }
+
+    /// <summary>Keeps a screen for reuse, or removes and destroys it.</summary>
+    public void ConsumeScene(SceneBase screen)
+    {
+        if (screen.AliveAfterClose) { Pool(screen); return; }
+        scenes.Remove(screen.gameObject.name);
+        GameObject.Destroy(screen.gameObject);
+    }
+}

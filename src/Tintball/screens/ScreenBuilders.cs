@@ -1,0 +1,120 @@
+using System.Numerics;
+using Tintball.BoardView;
+using Tintball.Gameplay;
+using Tintball.Platform;
+using static Tintball.Screens.UiBuilder;
+
+namespace Tintball.Screens;
+
+/// <summary>Builds each screen's widget tree: the layout of the gameplay, home, exit and rating screens.</summary>
+public static class ScreenBuilders
+{
+    private static readonly Color ButtonColor = Color.FromHex(0x3B3160);
+    private static readonly Color Accent = Color.FromHex(0xFF5C8A);
+    private static readonly Color PanelColor = Color.FromHex(0xF4F1FA);
+    private static readonly Color Dark = Color.FromHex(0x2B2340);
+
+    private static RectTransform Root(World world, string name)
+    {
+        var go = new GameObject(name, world);
+        return go.AddComponent<RectTransform>().Fill();
+    }
+
+    public static UIGamePlay GamePlay(World world, Game game)
+    {
+        var root = Root(world, "GamePlay");
+        var ui = root.gameObject.AddComponent<UIGamePlay>();
+        ui.game = game;
+        ui.canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
+        var art = UiArt.Shared;
+        ui.txtLevel = Label(root.transform, "txtLevel", "LEVEL 1", 40, Top, new Vector2(0, -70), new Vector2(400, 60));
+        ui.replayButton = Button(root.transform, "replayButton", art.Round, ButtonColor, TopLeft, new Vector2(-220, -140), new Vector2(84, 84), art.Replay);
+        ui.replayButton.AddListener(ui.RestartLevel);
+        ui.replayButton.GetComponent<CanvasGroup>()!.alpha = 0;
+        ui.skipButton = Button(root.transform, "skipButton", art.Panel, Accent, TopRight, new Vector2(220, -140), new Vector2(150, 70), caption: "Skip");
+        ui.skipButton.AddListener(ui.SkipLevel);
+        ui.skipButton.GetComponent<CanvasGroup>()!.alpha = 0;
+        ui.txtSkip = ui.skipButton.gameObject.GetComponentInChildren<Text>()!;
+        var badge = Rect(root.transform, "levelComplete", Centre, new Vector2(0, 300), new Vector2(320, 120));
+        ui.levelCompleteImg = Image(badge, art.Badge, Color.white, raycast: false);
+        Label(badge.transform, "text", "COMPLETE!", 44, Centre, default, new Vector2(320, 120));
+        badge.gameObject.SetActive(false);
+        return ui;
+    }
+
+    public static GameObject Home(World world)
+    {
+        var root = Root(world, "Home");
+        var home = root.gameObject.AddComponent<UIHome>();
+        var art = UiArt.Shared;
+        home.vibrateToggle = Toggle(root.transform, "vibrate", TopLeft, art.Vibrate);
+        home.soundToggle = Toggle(root.transform, "sound", TopLeft, art.Sound);
+        home.musicToggle = Toggle(root.transform, "music", TopRight, art.Music);
+        home.rateRT = Button(root.transform, "rate", art.Round, Accent, TopRight, new Vector2(150, -140), new Vector2(96, 96), art.Star).rectTransform;
+        home.rateRT.GetComponent<Button>()!.AddListener(home.Rate);
+        home.swipeText = Label(root.transform, "swipeText", "SWIPE TO PAINT", 36, Bottom, new Vector2(0, 150), new Vector2(460, 60));
+        home.swipeText.color = Color.white.WithAlpha(0);
+        return root.gameObject;
+    }
+
+    private static CustomToggle Toggle(Transform parent, string name, Vector2 anchor, Sprite icon)
+    {
+        var button = Button(parent, name, UiArt.Shared.Round, ButtonColor, anchor, new Vector2(anchor.X < 0.5f ? -150 : 150, -140), new Vector2(96, 96));
+        var toggle = button.gameObject.AddComponent<CustomToggle>();
+        var on = Rect(button.transform, "on", Centre, default, new Vector2(54, 54));
+        Image(on, icon, Color.white, raycast: false);
+        var off = Rect(button.transform, "off", Centre, default, new Vector2(54, 54));
+        Image(off, icon, Color.white.WithAlpha(0.45f), raycast: false);
+        Image(Rect(off.transform, "slash", Centre, default, new Vector2(54, 54)), UiArt.Shared.Slash, Color.white, raycast: false);
+        toggle.on = on.gameObject;
+        toggle.off = off.gameObject;
+        return toggle;
+    }
+
+    private static (RectTransform Panel, PopupFlyingAnimation Fly) PopupPanel(RectTransform root, Popup popup, Vector2 size)
+    {
+        var panel = Rect(root.transform, "panel", Centre, default, size);
+        Image(panel, UiArt.Shared.Panel, PanelColor);
+        var fly = root.gameObject.AddComponent<PopupFlyingAnimation>();
+        fly.popup = popup;
+        fly.target = panel;
+        fly.from = new Vector2(0, -1000);
+        fly.to = Vector2.Zero;
+        popup.animation = fly;
+        return (panel, fly);
+    }
+
+    public static GameObject Exit(World world)
+    {
+        var root = Root(world, "Exit");
+        var exit = root.gameObject.AddComponent<UIExit>();
+        var (panel, _) = PopupPanel(root, exit, new Vector2(440, 280));
+        Label(panel.transform, "title", "Leave the game?", 36, Top, new Vector2(0, -70), new Vector2(400, 60), Dark);
+        var art = UiArt.Shared;
+        Button(panel.transform, "exit", art.Panel, Accent, Bottom, new Vector2(-105, 50), new Vector2(180, 76), caption: "Exit").AddListener(exit.Exit);
+        Button(panel.transform, "back", art.Panel, ButtonColor, Bottom, new Vector2(105, 50), new Vector2(180, 76), caption: "Stay").AddListener(exit.Back);
+        return root.gameObject;
+    }
+
+    public static GameObject Rate(World world)
+    {
+        var root = Root(world, "Rate");
+        var rate = root.gameObject.AddComponent<UIRate>();
+        var (panel, _) = PopupPanel(root, rate, new Vector2(470, 360));
+        var art = UiArt.Shared;
+        Label(panel.transform, "title", "Enjoying Tintball?", 36, Top, new Vector2(0, -60), new Vector2(440, 60), Dark);
+        for (int i = 0; i < 5; i++)
+        {
+            int index = i;
+            var star = Button(panel.transform, "star" + i, art.Star, rate.gray, Centre, new Vector2(-160 + 80 * i, 10), new Vector2(72, 72));
+            star.AddListener(() => rate.ClickStar(index));
+            rate.stars[i] = star.GetComponent<Image>()!;
+        }
+        rate.rateButton = Button(panel.transform, "rate", art.Panel, Accent, Bottom, new Vector2(0, 50), new Vector2(200, 76), caption: "Rate");
+        rate.rateButton.AddListener(rate.Rate);
+        rate.thankButton = Button(panel.transform, "thanks", art.Panel, ButtonColor, Bottom, new Vector2(0, 50), new Vector2(260, 76), caption: "Thank you!");
+        rate.closeButton = Button(panel.transform, "close", art.Round, ButtonColor, TopRight, new Vector2(-10, -10), new Vector2(60, 60), caption: "X");
+        rate.closeButton.AddListener(rate.Close);
+        return root.gameObject;
+    }
+}

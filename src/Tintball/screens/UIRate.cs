@@ -1,0 +1,53 @@
+using System.Collections;
+using Tintball.Platform;
+using Tintball.Services;
+
+namespace Tintball.Screens;
+
+/// <summary>One to five stars; four or five send the player to the game's store page.</summary>
+public sealed class UIRate : Popup
+{
+    public readonly Image[] stars = new Image[5];
+    public Button closeButton = null!, rateButton = null!, thankButton = null!;
+    public Color gray = new(0.9f, 0.9f, 0.9f, 1);
+    public Color yellow = new(1, 0.7804f, 0, 1);
+    public int count;
+
+    protected override void OnEnable()
+    {
+        if (stars[0] is null) return;
+        foreach (var s in stars) s.color = gray;
+        closeButton.gameObject.SetActive(true);
+        rateButton.gameObject.SetActive(true);
+        rateButton.interactable = false;
+        thankButton.gameObject.SetActive(false);
+    }
+
+    public void ClickStar(int index)
+    {
+        count = index + 1;
+        for (int i = 0; i < stars.Length; i++) stars[i].color = i <= index ? yellow : gray;
+        rateButton.interactable = true;
+    }
+
+    public void Rate()
+    {
+        Analytics.Instance?.LogEvent(string.Format("rate_{0}", count));
+        closeButton.gameObject.SetActive(false);
+        rateButton.gameObject.SetActive(false);
+        rateButton.interactable = false;
+        thankButton.gameObject.SetActive(true);
+        StartCoroutine(CloseSoon());
+        if (count >= 4) GameServices.StorePage(World).Open(GameSettings.Current.StorePage);
+    }
+
+    private IEnumerator CloseSoon()
+    {
+        yield return new WaitForSeconds(1f);
+        SceneManager.Instance?.ClosePopup();
+    }
+
+    public void Close() => SceneManager.Instance?.ClosePopup();
+
+    public override void OnBackButtonPressed() => Close();
+}
