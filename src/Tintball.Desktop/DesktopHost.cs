@@ -54,6 +54,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Exiting += (_, _) => QuitWorld();
         Window.ClientSizeChanged += (_, _) => OnResize();
+        Window.TextInput += (_, e) => world?.Input.Type(e.Character);
     }
 
     public int FramesRun => frames;

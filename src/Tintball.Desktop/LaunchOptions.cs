@@ -14,6 +14,7 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     public string? Tool { get; private set; }
     public string? RemoteConfig { get; private set; }
+    public bool Tuning { get; private set; }
 
     public static readonly string[] Tools = { "generator" };
 
@@ -28,6 +29,7 @@ public sealed class LaunchOptions
           --frames N          quit after N frames
           --screenshot PATH   with --frames: save the last frame as PNG (window mode)
           --remote-config URL address of the remote configuration document (JSON key/value pairs)
+          --tuning            the developer tuning panel over the game
           --tool generator    the level generator one move at a time (developer screen)
           --help              this text
 
@@ -62,6 +64,7 @@ public sealed class LaunchOptions
                 case "--screenshot": o.Screenshot = Next(); if (string.IsNullOrEmpty(o.Screenshot)) error = "--screenshot needs a file path"; break;
                 case "--tool": o.Tool = Next(); if (!Tools.Contains(o.Tool)) error = "--tool needs one of: " + string.Join(", ", Tools); break;
                 case "--remote-config": o.RemoteConfig = Next(); if (string.IsNullOrEmpty(o.RemoteConfig)) error = "--remote-config needs an address"; break;
+                case "--tuning": o.Tuning = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;

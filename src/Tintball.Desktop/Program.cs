@@ -28,7 +28,7 @@ namespace Tintball.Desktop
                 return 0;
             }
             var worldOptions = MakeWorldOptions(options);
-            var sceneOptions = new GameScene.Options { Demo = options.Demo, StartLevel = options.Level };
+            var sceneOptions = new GameScene.Options { Demo = options.Demo, StartLevel = options.Level, Tuning = options.Tuning };
             return options.Headless ? RunHeadless(options, worldOptions, sceneOptions, output) : RunWindow(options, worldOptions, sceneOptions);
         }
 

@@ -29,11 +29,16 @@ public sealed class SettingsStore
 
     public bool HasKey(string key) => Values.ContainsKey(key);
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        Values.TryGetValue(key, out var n) && n is JsonValue v && v.TryGetValue<long>(out var l) ? (int)l : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Number(key) is double d ? (int)Math.Clamp(Math.Truncate(d), int.MinValue, int.MaxValue) : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0) =>
-        Values.TryGetValue(key, out var n) && n is JsonValue v && v.TryGetValue<double>(out var d) ? (float)d : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0) => Number(key) is double d ? (float)d : defaultValue;
+
+    /// <summary>A stored number, however it was written (int, float, or read back from the file).</summary>
+    private double? Number(string key) =>
+        Values.TryGetValue(key, out var n) && n is JsonValue v && v.GetValueKind() == JsonValueKind.Number &&
+        double.TryParse(v.ToJsonString(), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var d)
+            ? d
+            : null;
 
     public string GetString(string key, string defaultValue = "") =>
         Values.TryGetValue(key, out var n) && n is JsonValue v && v.TryGetValue<string>(out var s) ? s : defaultValue;

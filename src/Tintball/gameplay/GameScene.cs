@@ -33,6 +33,7 @@ public static class GameScene
     {
         public bool Demo { get; init; }
         public int? StartLevel { get; init; }
+        public bool Tuning { get; init; }
     }
 
     /// <summary>
@@ -113,6 +114,7 @@ public static class GameScene
         swiper.game = game;
         gameGo.AddComponent<KeyboardSwipes>().swiper = swiper;
         if (options.Demo) gameGo.AddComponent<DemoPlayer>().game = game;
+        if (options.Tuning) UITuning.Build(world);
         return game;
     }
 

@@ -8,6 +8,9 @@ public static class UiBuilder
 {
     public static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1), Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0);
 
+    /// <summary>The plain round button picture.</summary>
+    public static Sprite Shared() => BoardView.UiArt.Shared.Round;
+
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name, parent.World, parent);
