@@ -92,10 +92,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         var input = world.Input;
         if (!input.PointerScripted)
         {
+            // Not gated on focus: without a window manager (a bare X server) the window is never "active".
             var mouse = Mouse.GetState();
-            bool inside = IsActive;
-            input.SetPointer(inside && mouse.LeftButton == ButtonState.Pressed,
-                new System.Numerics.Vector2(mouse.X, world.Screen.height - mouse.Y));
+            input.SetPointer(mouse.LeftButton == ButtonState.Pressed, new System.Numerics.Vector2(mouse.X, world.Screen.height - mouse.Y));
         }
         var keys = Keyboard.GetState();
         foreach (var (xna, key) in KeyMap) input.SetKey(key, IsActive && keys.IsKeyDown(xna));

@@ -181,6 +181,7 @@ public sealed partial class SceneManager
     public void OnSceneAnimatedIn(SceneBase screen)
     {
         Complete();
+        Debug.Log("Screen " + screen.gameObject.name + " shown");
         if (loadingScreen is not null && loadingScreen.transform.parent is { } cover && cover.gameObject.activeSelf)
         {
             var img = loadingScreen;
@@ -192,6 +193,7 @@ public sealed partial class SceneManager
 
     public void OnSceneAnimatedOut(SceneBase screen)
     {
+        Debug.Log("Screen " + screen.gameObject.name + " closed");
         switch (action?.type)
         {
             case ActionType.CloseScene:

@@ -13,7 +13,12 @@ public sealed class UIRate : Popup
     public Color yellow = new(1, 0.7804f, 0, 1);
     public int count;
 
-    protected override void OnEnable()
+    /// <summary>Each showing starts with grey stars and a rate button that waits for a star.</summary>
+    public override void Init(object? data) => ResetLook();
+
+    protected override void OnEnable() => ResetLook();
+
+    private void ResetLook()
     {
         if (stars[0] is null) return;
         foreach (var s in stars) s.color = gray;

@@ -195,3 +195,48 @@ public class ScreenFlowTests
         Assert.Contains("use_help_4", Analytics.Instance!.Logged);
     }
 }
+
+public class RatingPopupTests
+{
+    private static SceneManager M => SceneManager.Instance!;
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void Rating_logs_the_stars_closes_after_a_second_and_opens_the_store_page_for_four_or_more(int stars, bool opensStore)
+    {
+        var store = new MemoryStorePage();
+        using var t = new TestGame(4, beforeBuild: w => w.Services.Register<IStorePage>(store));
+        M.OpenPopup(SceneID.Rate, null);
+        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 1 && M.action is null, 300));
+        var rate = (UIRate)M.visiblePopups[0];
+        Assert.False(rate.rateButton.interactable);
+        Assert.False(rate.thankButton.gameObject.activeSelf);
+        rate.stars[stars - 1].GetComponent<Button>()!.Click();
+        Assert.True(rate.rateButton.interactable);
+        rate.rateButton.Click();
+        Assert.Contains($"rate_{stars}", Analytics.Instance!.Logged);
+        Assert.True(rate.thankButton.gameObject.activeSelf);
+        Assert.Equal(opensStore ? 1 : 0, store.Opened.Count);
+        t.Host.Advance(0.9f);
+        Assert.Single(M.visiblePopups);
+        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 0 && M.action is null, 120));
+
+        // Shown again: grey stars and a rate button that waits, though the count is remembered.
+        M.OpenPopup(SceneID.Rate, null);
+        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 1 && M.action is null, 300));
+        Assert.Equal(stars, rate.count);
+        Assert.False(rate.rateButton.interactable);
+        Assert.All(rate.stars, s => Assert.Equal(rate.gray, s.color));
+    }
+
+    [Fact]
+    public void Only_web_addresses_are_opened_as_store_pages()
+    {
+        var store = new MemoryStorePage();
+        Assert.False(store.Open("file:///etc/passwd"));
+        Assert.False(store.Open("; rm -rf /"));
+        Assert.True(store.Open("https://example.com/tintball"));
+        Assert.Null(BrowserStorePage.Check("javascript:alert(1)"));
+    }
+}
