@@ -69,7 +69,10 @@ public sealed class WidgetRegistry
     public bool IsPointerOver(Vector2 point)
     {
         if (Raycast(point) is not null) return true;
+        // Developer buttons of the frame before (input comes first) and of this one so far.
         foreach (var (r, _) in lastDevButtons)
+            if (r.Contains(point)) return true;
+        foreach (var (r, _) in DevButtons)
             if (r.Contains(point)) return true;
         return false;
     }

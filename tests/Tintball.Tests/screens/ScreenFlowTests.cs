@@ -196,6 +196,27 @@ public class ScreenFlowTests
     }
 }
 
+public class SkipThresholdTests
+{
+    [Theory]
+    [InlineData("play time", 15.5f, 1, 0)]
+    [InlineData("step time", 5.5f, 0, 0)]
+    [InlineData("repeats", 0.5f, 0, 2)]
+    public void Any_stuck_threshold_brings_the_skip_button(string why, float playTime, float stepTime, int repeats)
+    {
+        using var t = new TestGame(4, preview: Fixtures.Column());
+        t.KeyMoveAndSettle(Tintball.Core.Direction.Up);
+        t.Game.showingSkip = false;
+        t.Game.playTime = playTime;
+        t.Game.stepTime = stepTime == 0 ? playTime : stepTime;
+        if (why != "step time") t.Game.stepTime = 0;
+        t.Game.repeatStep = repeats;
+        t.Host.Step();
+        Assert.True(t.Game.showingSkip, why);
+        Assert.Equal(0, t.Game.repeatStep);
+    }
+}
+
 public class RatingPopupTests
 {
     private static SceneManager M => SceneManager.Instance!;

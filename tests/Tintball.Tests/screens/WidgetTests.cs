@@ -126,3 +126,30 @@ public class WidgetTests : IDisposable
         Assert.Equal(-1000f * (1 - progress), panel.anchoredPosition.Y, 0);
     }
 }
+
+public class DevGuiTests
+{
+    [Fact]
+    public void An_immediate_button_answers_true_on_the_frame_its_press_is_released()
+    {
+        using var host = new HeadlessHost();
+        int clicked = 0;
+        var probe = new GameObject("overlay").AddComponent<DevGuiProbe>();
+        probe.OnGui = () => { if (DevGui.Button(10, 10, 200, 60, "Reload")) clicked++; };
+        host.Step();
+        var inside = new System.Numerics.Vector2(100, 960 - 40);
+        Assert.True(host.World.Ui.IsPointerOver(inside));
+        host.TouchDown(inside);
+        Assert.Equal(0, clicked);
+        host.TouchUp();
+        Assert.Equal(1, clicked);
+        host.Step(3);
+        Assert.Equal(1, clicked);
+    }
+
+    private sealed class DevGuiProbe : Behaviour
+    {
+        public Action? OnGui;
+        protected override void Update() => OnGui?.Invoke();
+    }
+}
