@@ -23,7 +23,7 @@ public sealed partial class SceneManager
         loadingGo.AddComponent<RectTransform>().Fill();
         loadingGo.AddComponent<Image>().color = Color.black.WithAlpha(0);
         var iconGo = new GameObject("icon", World, loadingGo.transform);
-        iconGo.AddComponent<RectTransform>().Anchor(new(0.5f, 0.5f), default, new(96, 96));
+        iconGo.AddComponent<RectTransform>().Anchor(new(0.5f, 0.5f), default, new(192, 192));
         var icon = iconGo.AddComponent<Image>();
         icon.sprite = UiArt.Shared.Spinner;
         icon.color = Color.black.WithAlpha(0);

@@ -27,7 +27,7 @@ public static class ScreenBuilders
         ui.game = game;
         ui.canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
         var art = UiArt.Shared;
-        ui.txtLevel = Label(root.transform, "txtLevel", "LEVEL 1", 40, Top, new Vector2(0, -70), new Vector2(400, 60));
+        ui.txtLevel = Label(root.transform, "txtLevel", "LEVEL 1", 34, Top, new Vector2(0, -36), new Vector2(400, 50));
         ui.replayButton = Button(root.transform, "replayButton", art.Round, ButtonColor, TopLeft, new Vector2(-220, -140), new Vector2(84, 84), art.Replay);
         ui.replayButton.AddListener(ui.RestartLevel);
         ui.replayButton.GetComponent<CanvasGroup>()!.alpha = 0;
@@ -78,7 +78,7 @@ public static class ScreenBuilders
         var fly = root.gameObject.AddComponent<PopupFlyingAnimation>();
         fly.popup = popup;
         fly.target = panel;
-        fly.from = new Vector2(0, -1000);
+        fly.from = new Vector2(0, -1000 * K);
         fly.to = Vector2.Zero;
         popup.animation = fly;
         return (panel, fly);

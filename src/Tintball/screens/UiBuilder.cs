@@ -6,6 +6,12 @@ namespace Tintball.Screens;
 /// <summary>Small helpers that build widgets: a rectangle, then an image, a text or a button on it.</summary>
 public static class UiBuilder
 {
+    /// <summary>
+    /// The builders' own sizes are written for a 540-wide screen; the canvas works in 1080x1920 units,
+    /// the units of the screens' scripted positions, so built sizes and offsets are doubled.
+    /// </summary>
+    public const float K = 2f;
+
     public static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1), Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0);
 
     /// <summary>The plain round button picture.</summary>
@@ -14,7 +20,7 @@ public static class UiBuilder
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name, parent.World, parent);
-        return go.AddComponent<RectTransform>().Anchor(anchor, position, size);
+        return go.AddComponent<RectTransform>().Anchor(anchor, position * K, size * K);
     }
 
     public static RectTransform Fill(Transform parent, string name)
@@ -36,7 +42,7 @@ public static class UiBuilder
     {
         var t = Rect(parent, name, anchor, position, box).gameObject.AddComponent<Text>();
         t.text = text;
-        t.fontSize = size;
+        t.fontSize = size * K;
         t.color = color ?? Platform.Color.white;
         return t;
     }

@@ -97,12 +97,12 @@ public sealed class ScreenWindowTests
         if (!HaveDisplay) return; // needs the X server that ./test.sh starts
         using var game = new RunningGame("--level", "4", "--seed", "3");
         game.WaitFor("Screen Home shown");
-        // The vibration button's white icon sits 168 across and 188 down once the button has slid in.
-        Assert.True(Near(Color.white, At(game.Capture(), 168, 188)), "the vibration button is not on screen");
+        // The vibration button's white icon sits 108 across and 118 down once the button has slid in.
+        Assert.True(Near(Color.white, At(game.Capture(), 108, 118)), "the vibration button is not on screen");
         int before = game.LineCount;
         game.Click(270, 560);
         game.WaitFor("Screen Home closed", before);
-        bool gone = Enumerable.Range(0, 20).Any(_ => !Near(Color.white, At(game.Capture(), 168, 188)));
+        bool gone = Enumerable.Range(0, 20).Any(_ => !Near(Color.white, At(game.Capture(), 108, 118)));
         Assert.True(gone, "the home buttons are still shown");
     }
 
@@ -113,7 +113,7 @@ public sealed class ScreenWindowTests
         using var game = new RunningGame("--level", "4", "--seed", "3");
         game.WaitFor("Screen Home shown");
         int before = game.LineCount;
-        game.Click(372, 188); // the rate button
+        game.Click(432, 118); // the rate button
         game.WaitFor("Screen Rate shown", before);
         var open = game.Capture();
         Assert.True(Near(PanelColor, At(open, 45, 600)), "no rating panel in the middle of the window");

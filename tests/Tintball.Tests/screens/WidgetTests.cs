@@ -21,7 +21,8 @@ public class WidgetTests : IDisposable
     public void Anchored_rectangles_scale_with_the_screen_height()
     {
         var root = CanvasRoot();
-        var r = UiBuilder.Rect(root.transform, "b", UiBuilder.TopLeft, new Vector2(120, -140), new Vector2(96, 96));
+        root.GetComponent<Canvas>()!.referenceResolution = new Vector2(540, 960);
+        var r = new GameObject("b", host.World, root.transform).AddComponent<RectTransform>().Anchor(UiBuilder.TopLeft, new Vector2(120, -140), new Vector2(96, 96));
         // The pivot sits at the anchor: the top-left corner is 120 across and 140 down.
         Assert.Equal(new Rect(120, 960 - 140 - 96, 96, 96), r.GetScreenRect());
         host.World.Screen.Resize(1080, 1920);
@@ -118,6 +119,7 @@ public class WidgetTests : IDisposable
         var fly = popupGo.AddComponent<PopupFlyingAnimation>();
         fly.target = panel;
         fly.from = new Vector2(0, -1000);
+        root.GetComponent<Canvas>()!.referenceResolution = new Vector2(540, 960);
         fly.to = Vector2.Zero;
         fly.AnimateIn();
         Assert.Equal(-1000f, panel.anchoredPosition.Y);
