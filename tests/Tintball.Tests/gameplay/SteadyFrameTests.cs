@@ -53,4 +53,28 @@ public class SteadyFrameTests
         Assert.Null(failure);
         return (steady, moves);
     }
+
+    [Fact]
+    public void Idle_frames_with_the_home_screen_and_a_popup_open_allocate_nothing()
+    {
+        long best = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && best != 0; attempt++)
+        {
+            long bytes = -1;
+            var thread = new Thread(() =>
+            {
+                using var t = new TestGame(level: 4);
+                Tintball.Screens.SceneManager.Instance!.OpenPopup(Tintball.Screens.SceneID.Rate, null);
+                t.Host.Step(120);
+                int collections = GC.CollectionCount(0);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                t.Host.Step(300);
+                bytes = GC.CollectionCount(0) == collections ? GC.GetAllocatedBytesForCurrentThread() - before : long.MaxValue;
+            });
+            thread.Start();
+            thread.Join();
+            best = Math.Min(best, bytes);
+        }
+        Assert.Equal(0, best);
+    }
 }

@@ -67,6 +67,19 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void The_back_key_during_play_brings_the_home_screen_back_without_the_swipe_hint()
+    {
+        using var t = HomeOpen();
+        t.Host.TouchDown(TestGame.Centre);
+        t.Host.TouchUp();
+        Assert.True(t.Host.RunUntil(() => !Visible().Contains("Home") && M.action is null, 120));
+        t.Host.Press(Key.Escape);
+        Assert.True(t.Host.RunUntil(() => Visible().Contains("Home") && M.action is null, 120));
+        var home = M.GetLoadedScene(SceneID.Home)!.gameObject.GetComponent<UIHome>()!;
+        Assert.False(home.swipeText.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void The_back_key_on_home_opens_the_exit_popup_only_in_play_and_exit_really_quits()
     {
         using (var tutorial = HomeOpen(level: 1))
