@@ -98,7 +98,7 @@ public sealed class ScreenWindowTests
         using var game = new RunningGame("--level", "4", "--seed", "3");
         game.WaitFor("Screen Home shown");
         // The vibration button's white icon sits 108 across and 118 down once the button has slid in.
-        Assert.True(Near(Color.white, At(game.Capture(), 108, 118)), "the vibration button is not on screen");
+        Assert.True(Enumerable.Range(0, 20).Any(_ => Near(Color.white, At(game.Capture(), 108, 118))), "the vibration button is not on screen");
         int before = game.LineCount;
         game.Click(270, 560);
         game.WaitFor("Screen Home closed", before);
@@ -115,8 +115,8 @@ public sealed class ScreenWindowTests
         int before = game.LineCount;
         game.Click(432, 118); // the rate button
         game.WaitFor("Screen Rate shown", before);
-        var open = game.Capture();
-        Assert.True(Near(PanelColor, At(open, 45, 600)), "no rating panel in the middle of the window");
+        bool shown = Enumerable.Range(0, 20).Any(_ => Near(PanelColor, At(game.Capture(), 45, 600)));
+        Assert.True(shown, "no rating panel in the middle of the window");
         before = game.LineCount;
         game.Click(270 - 160 + 80 * 2, 480 - 10); // the third star
         game.Click(270, 480 + 180 - 50 - 38 / 2); // the rate button

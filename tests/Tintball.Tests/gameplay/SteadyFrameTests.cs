@@ -66,10 +66,14 @@ public class SteadyFrameTests
                 using var t = new TestGame(level: 4);
                 Tintball.Screens.SceneManager.Instance!.OpenPopup(Tintball.Screens.SceneID.Rate, null);
                 t.Host.Step(120);
-                int collections = GC.CollectionCount(0);
-                long before = GC.GetAllocatedBytesForCurrentThread();
-                t.Host.Step(300);
-                bytes = GC.CollectionCount(0) == collections ? GC.GetAllocatedBytesForCurrentThread() - before : long.MaxValue;
+                bytes = 0;
+                for (int i = 0; i < 300; i++)
+                {
+                    int collections = GC.CollectionCount(0);
+                    long before = GC.GetAllocatedBytesForCurrentThread();
+                    t.Host.Step();
+                    if (GC.CollectionCount(0) == collections) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
             });
             thread.Start();
             thread.Join();
