@@ -16,10 +16,7 @@ public class BoardBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(new WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
-        board = GameObject.Instantiate(GameScene.BoardTemplate()).GetComponent<LevelObject>()!;
-        board.levelData = LevelStore.Load("generated_0296")!;
-        board.MakeLevel();
+        (host, board) = BigBoard.Make();
         cell = board.levelData.start;
         board.GetTile(cell)!.SetType(TileType.Filled);
     }

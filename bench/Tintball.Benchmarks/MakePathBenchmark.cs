@@ -17,10 +17,7 @@ public class MakePathBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(new WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
-        board = GameObject.Instantiate(GameScene.BoardTemplate()).GetComponent<LevelObject>()!;
-        board.levelData = LevelStore.Load("generated_0296")!;
-        board.MakeLevel();
+        (host, board) = BigBoard.Make();
         from = board.levelData.start;
     }
 

@@ -15,13 +15,7 @@ public sealed class UISlider : Behaviour
 
     public float value => _curvalue;
 
-    protected override void Start()
-    {
-        slider.RemoveAllListeners();
-        slider.AddListener(UpdateValue);
-    }
-
-    /// <summary>Wires the slider now; creation and first use can fall in one frame.</summary>
+    /// <summary>Connects the slider to this row; called when the row is made, before its first Init.</summary>
     public void Wire()
     {
         slider.RemoveAllListeners();
