@@ -4,7 +4,7 @@ namespace Tintball.Platform;
 
 /// <summary>
 /// Turns the world's renderers into draw calls: world sprites sorted by layer, order and age
-/// through the main camera, then labels. Allocates nothing per frame.
+/// through the main camera, then the widget trees. Allocates nothing per frame.
 /// </summary>
 public sealed class FrameDrawer
 {
@@ -36,15 +36,6 @@ public sealed class FrameDrawer
             // Only enabled renderers on active objects are registered, so no per-item check is needed.
             var items = w.Renderers.Items;
             for (int i = 0; i < items.Count; i++) items[i].Draw(this);
-        }
-        float scale = w.Screen.height / TextLabel.ReferenceHeight;
-        foreach (var label in w.Renderers.Labels)
-        {
-            if (!label.isActiveAndEnabled || string.IsNullOrEmpty(label.text)) continue;
-            var p = new Vector2(label.anchor.X * w.Screen.width + label.offset.X * scale,
-                (1 - label.anchor.Y) * w.Screen.height - label.offset.Y * scale);
-            sink.DrawText(label.text, p, label.fontSize * scale, label.color, label.alignment);
-            LastDrawCalls++;
         }
         widgets.Draw(w, sink);
         LastDrawCalls += widgets.DrawCalls;

@@ -1,10 +1,9 @@
 namespace Tintball.Platform;
 
-/// <summary>The world's enabled renderers, cameras and labels, kept for the drawer.</summary>
+/// <summary>The world's enabled renderers and cameras, kept for the drawer.</summary>
 public sealed class RenderRegistry
 {
     internal readonly List<Renderer> Items = new(1024);
-    internal readonly List<TextLabel> Labels = new();
     internal bool Dirty;
 
     public SortingLayers Layers { get; } = new();

@@ -6,16 +6,10 @@ namespace Tintball.Platform;
 public sealed class UiHitTest
 {
     private readonly World world;
-    internal readonly List<UiBlocker> Blockers = new();
 
     internal UiHitTest(World world) => this.world = world;
 
-    public bool IsPointerOver(Vector2 screenPoint)
-    {
-        foreach (var b in Blockers)
-            if (b.isActiveAndEnabled && b.Contains(screenPoint, world.Screen)) return true;
-        return world.Widgets.IsPointerOver(screenPoint);
-    }
+    public bool IsPointerOver(Vector2 screenPoint) => world.Widgets.IsPointerOver(screenPoint);
 
     /// <summary>Whether the touch with this finger id is over an interface element.</summary>
     public bool IsPointerOverGameObject(int fingerId)

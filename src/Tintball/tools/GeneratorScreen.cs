@@ -3,6 +3,7 @@ using Tintball.BoardView;
 using Tintball.Core;
 using Tintball.Gameplay;
 using Tintball.Platform;
+using Tintball.Screens;
 
 namespace Tintball.Tools;
 
@@ -18,8 +19,8 @@ public sealed class GeneratorScreen : Behaviour, IGeneratorGrid
 
     public RandomLevelGenerator generator = new();
     public Camera camera = null!;
-    public TextLabel sizeText = null!;
-    public TextLabel help = null!;
+    public Text sizeText = null!;
+    public Text help = null!;
     private readonly List<SpriteRenderer> listTile = new();
     private SpriteRenderer? ball;
     private int width, height;
@@ -118,21 +119,15 @@ public sealed class GeneratorScreen : Behaviour, IGeneratorGrid
         cam.backgroundColor = Color.FromHex(0x303040);
         var root = new GameObject("RandomLevelGenerator");
         var screen = root.AddComponent<GeneratorScreen>();
+        var canvas = new GameObject("Canvas", world, root.transform);
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
         screen.camera = cam;
         screen.generator.minMapSize = min;
         screen.generator.maxMapSize = max;
-        screen.sizeText = Label(world, root, new Vector2(0.5f, 1f), -50, 30);
-        screen.help = Label(world, root, new Vector2(0.5f, 0f), 40, 22);
+        screen.sizeText = UiBuilder.Label(canvas.transform, "sizeText", "", 26, UiBuilder.Top, new Vector2(0, -24), new Vector2(520, 50));
+        screen.help = UiBuilder.Label(canvas.transform, "help", "", 20, UiBuilder.Bottom, new Vector2(0, 16), new Vector2(520, 40));
         screen.SetGoButtonVisible(true);
         return screen;
-    }
-
-    private static TextLabel Label(World world, GameObject parent, Vector2 anchor, float offsetY, float size)
-    {
-        var label = new GameObject("label", world, parent.transform).AddComponent<TextLabel>();
-        label.anchor = anchor;
-        label.offset = new Vector2(0, offsetY);
-        label.fontSize = size;
-        return label;
     }
 }

@@ -65,7 +65,12 @@ public class SwiperTests
     public void Touches_over_the_interface_or_outside_play_do_nothing()
     {
         using var t = Level4();
-        var blocker = new GameObject("panel").AddComponent<UiBlocker>();
+        var canvas = new GameObject("canvas");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<RectTransform>();
+        var panel = new GameObject("panel", t.World, canvas.transform);
+        panel.AddComponent<RectTransform>().Fill();
+        var blocker = panel.AddComponent<Image>();
         t.Host.Swipe(C, C + new Vector2(0, 100), 0.15f);
         Assert.Equal(0, t.Game.step);
         blocker.enabled = false;
