@@ -8,7 +8,7 @@ namespace Tintball.Platform;
 /// </summary>
 public sealed class FrameDrawer
 {
-    private static readonly PixelTexture white = MakeWhite();
+    private static readonly PixelTexture white = NineSlice.White;
     private IDrawSink sink = null!;
     private World world = null!;
     private Vector3 camPos;
@@ -69,26 +69,9 @@ public sealed class FrameDrawer
         LastDrawCalls++;
     }
 
-    private void DrawSliced(Sprite s, Vector2 pos, Vector2 sizePx, Vector2 origin, Color color)
-    {
+    private void DrawSliced(Sprite s, Vector2 pos, Vector2 sizePx, Vector2 origin, Color color) =>
         // Borders keep their size in world units (pixels / pixels-per-unit); the middle stretches.
-        float k = ppu / s.pixelsPerUnit;
-        float l = s.border.X, b = s.border.Y, rr = s.border.Z, t = s.border.W;
-        float left = pos.X - origin.X * sizePx.X, top = pos.Y - origin.Y * sizePx.Y;
-        Span<float> xs = stackalloc float[] { left, left + l * k, left + sizePx.X - rr * k, left + sizePx.X };
-        Span<float> ys = stackalloc float[] { top, top + t * k, top + sizePx.Y - b * k, top + sizePx.Y };
-        Span<int> sxs = stackalloc int[] { s.rect.x, s.rect.x + (int)l, s.rect.x + s.rect.width - (int)rr, s.rect.x + s.rect.width };
-        Span<int> sys = stackalloc int[] { s.rect.y, s.rect.y + (int)t, s.rect.y + s.rect.height - (int)b, s.rect.y + s.rect.height };
-        for (int j = 0; j < 3; j++)
-        for (int i = 0; i < 3; i++)
-        {
-            var src = new RectInt(sxs[i], sys[j], sxs[i + 1] - sxs[i], sys[j + 1] - sys[j]);
-            var size = new Vector2(xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
-            if (src.width <= 0 || src.height <= 0 || size.X <= 0 || size.Y <= 0) continue;
-            sink.DrawQuad(s.texture, src, new Vector2(xs[i], ys[j]), size, Vector2.Zero, 0, color);
-            LastDrawCalls++;
-        }
-    }
+        LastDrawCalls += NineSlice.Draw(sink, s, pos - origin * sizePx, sizePx, ppu / s.pixelsPerUnit, color);
 
     internal void DrawMesh(MeshRenderer r)
     {
@@ -114,12 +97,5 @@ public sealed class FrameDrawer
         float rot = MathF.Atan2(d.Y, d.X);
         sink.DrawQuad(white, new RectInt(0, 0, 1, 1), pa, new Vector2(len, width * ppu), new Vector2(0, 0.5f), rot, color);
         LastDrawCalls++;
-    }
-
-    private static PixelTexture MakeWhite()
-    {
-        var t = new PixelTexture("white", 1, 1);
-        t[0, 0] = new Color32(255, 255, 255, 255);
-        return t;
     }
 }

@@ -52,30 +52,30 @@ public sealed class Painter
         return this;
     }
 
-    /// <summary>A convex polygon, points in order.</summary>
-    public Painter FillPolygon(Vector2[] pts, Color c) =>
-        Shade(c, (x, y) =>
+    /// <summary>A convex polygon, points in order (either winding).</summary>
+    public Painter FillPolygon(Vector2[] pts, Color c)
+    {
+        float area = 0;
+        for (int i = 0; i < pts.Length; i++)
+        {
+            var a = pts[i];
+            var b = pts[(i + 1) % pts.Length];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        // Outward edge normals, worked out once for the whole fill.
+        var normals = new Vector2[pts.Length];
+        for (int i = 0; i < pts.Length; i++)
+        {
+            var e = Vector2.Normalize(pts[(i + 1) % pts.Length] - pts[i]);
+            normals[i] = area > 0 ? new Vector2(e.Y, -e.X) : new Vector2(-e.Y, e.X);
+        }
+        return Shade(c, (x, y) =>
         {
             float d = float.MinValue;
-            float area = 0;
-            for (int i = 0; i < pts.Length; i++)
-            {
-                var a = pts[i];
-                var b = pts[(i + 1) % pts.Length];
-                area += a.X * b.Y - b.X * a.Y;
-            }
-            float sign = area > 0 ? 1 : -1;
-            for (int i = 0; i < pts.Length; i++)
-            {
-                var a = pts[i];
-                var b = pts[(i + 1) % pts.Length];
-                var e = Vector2.Normalize(b - a);
-                // Outward normal of a convex polygon's edge.
-                var n = sign > 0 ? new Vector2(e.Y, -e.X) : new Vector2(-e.Y, e.X);
-                d = MathF.Max(d, Vector2.Dot(new Vector2(x, y) - a, n));
-            }
+            for (int i = 0; i < pts.Length; i++) d = MathF.Max(d, Vector2.Dot(new Vector2(x, y) - pts[i], normals[i]));
             return d;
         });
+    }
 
     private static float SegmentDistance(float x, float y, float ax, float ay, float bx, float by)
     {

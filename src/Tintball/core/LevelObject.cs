@@ -75,27 +75,25 @@ public sealed class LevelObject : Behaviour
     public List<TileObject>? MakePath(Vector2Int from, Vector2 direction)
     {
         if (!TryStep(direction, out var step)) return null;
-        var c = from + step;
-        if (!Walkable(GetTile(c))) return NoPath;
+        if (!Walkable(GetTile(from + step))) return NoPath;
         var path = new List<TileObject>();
-        for (var tile = GetTile(c); tile is not null && (tile.type == TileType.Empty || tile.type == TileType.Filled); tile = GetTile(c))
-        {
-            tile.SetType(TileType.Filled);
-            path.Add(tile);
-            c += step;
-        }
+        Walk(from, step, path);
         return path;
     }
 
     /// <summary>The same slide, answering only the cell where the ball stops.</summary>
-    public TileObject? MakeLine(Vector2Int from, Vector2 direction)
+    public TileObject? MakeLine(Vector2Int from, Vector2 direction) =>
+        TryStep(direction, out var step) ? Walk(from, step, null) : null;
+
+    /// <summary>Marks every walkable cell from the one after <paramref name="from"/> up to a wall or the edge; answers the last.</summary>
+    private TileObject? Walk(Vector2Int from, Vector2Int step, List<TileObject>? into)
     {
-        if (!TryStep(direction, out var step)) return null;
         TileObject? last = null;
         var c = from + step;
-        for (var tile = GetTile(c); tile is not null && (tile.type == TileType.Empty || tile.type == TileType.Filled); tile = GetTile(c))
+        for (var tile = GetTile(c); Walkable(tile); tile = GetTile(c))
         {
-            tile.SetType(TileType.Filled);
+            tile!.SetType(TileType.Filled);
+            into?.Add(tile);
             last = tile;
             c += step;
         }

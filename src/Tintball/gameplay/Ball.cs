@@ -29,14 +29,14 @@ public sealed class Ball : Behaviour
 
     private readonly List<Vector3> points = new(32);
 
-    protected override void Awake()
+    protected override void Awake() => HideSkins();
+
+    /// <summary>Every look hidden and the trail off; the scene calls it again once it has set the skins.</summary>
+    public void HideSkins()
     {
         foreach (var s in skins) s.gameObject.SetActive(false);
         if (trailRender is not null) trailRender.emitting = false;
     }
-
-    /// <summary>Call after the skins list is set, when the ball is assembled.</summary>
-    public void HideSkins() => Awake();
 
     public void MoveTo(List<TileObject> path, Direction direct)
     {

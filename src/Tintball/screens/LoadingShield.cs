@@ -22,14 +22,13 @@ public sealed class LoadingShield : SceneShield
         if (gameObject.activeSelf) return;
         base.Show();
         rotateTween?.Restart();
-        World.Tweens.Add(new ValueTween<Color>(() => icon.color, c => icon.color = c, Color.black.WithAlpha(0.7f), 0.5f, Lerps.Color));
+        icon.TweenColor(Color.black.WithAlpha(0.7f), 0.5f);
     }
 
     public override void Hide()
     {
         if (!gameObject.activeSelf) return;
         base.Hide();
-        World.Tweens.Add(new ValueTween<Color>(() => icon.color, c => icon.color = c, Color.black.WithAlpha(0f), 0.5f, Lerps.Color))
-            .OnComplete(() => rotateTween?.Pause());
+        icon.TweenColor(Color.black.WithAlpha(0f), 0.5f).OnComplete(() => rotateTween?.Pause());
     }
 }

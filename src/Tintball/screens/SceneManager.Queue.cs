@@ -184,9 +184,7 @@ public sealed partial class SceneManager
         Debug.Log("Screen " + screen.gameObject.name + " shown");
         if (loadingScreen is not null && loadingScreen.transform.parent is { } cover && cover.gameObject.activeSelf)
         {
-            var img = loadingScreen;
-            World.Tweens.Add(new ValueTween<float>(() => img.color.a, v => img.color = img.color.WithAlpha(v), 0, 0.2f, Lerps.Float))
-                .OnComplete(() => cover.gameObject.SetActive(false));
+            loadingScreen.TweenFade(0, 0.2f).OnComplete(() => cover.gameObject.SetActive(false));
             loadingScreen = null;
         }
     }

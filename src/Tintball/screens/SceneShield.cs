@@ -31,6 +31,5 @@ public class SceneShield : Behaviour
         tween = null;
     }
 
-    private Tween Fade(float alpha) =>
-        World.Tweens.Add(new ValueTween<float>(() => image.color.a, a => image.color = image.color.WithAlpha(a), alpha, 0.5f, Lerps.Float));
+    private Tween Fade(float alpha) => image.TweenFade(alpha, 0.5f);
 }
