@@ -4,23 +4,30 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/deps.sh
-ensure_packages "${RUNTIME_PACKAGES[@]}" xvfb xdotool imagemagick
+ensure_packages "${RUNTIME_PACKAGES[@]}" xvfb xdotool imagemagick openbox
 ensure_dotnet
 
-xvfb_pid=""
-cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true; }
+# Starts Xvfb on the first free display number and sets display_number; fails when none starts.
+start_display() {
+  local n
+  for n in 99 98 97 96 95 94; do
+    [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
+    Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+    pids+=("$!")
+    for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && { display_number=$n; return 0; }; sleep 0.1; done
+  done
+  return 1
+}
+
+pids=()
+cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; }
 trap cleanup EXIT
 if [ -z "${DISPLAY:-}" ]; then
-  for n in 99 98 97 96; do
-    if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then
-      Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
-      xvfb_pid=$!
-      export DISPLAY=":$n"
-      for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-      break
-    fi
-  done
+  start_display || { echo "Could not start Xvfb: the window tests need a display." >&2; exit 1; }
+  export DISPLAY=":$display_number"
 fi
+# This run has a display: a window test that finds none fails instead of skipping.
+export TINTBALL_WINDOW_TESTS=required
 # No sound card is needed: OpenAL writes nowhere.
 export ALSOFT_DRIVERS=null
 
@@ -28,6 +35,15 @@ results="out/test-results"
 rm -rf "$results"
 status=0
 dotnet test Tintball.sln -c Release -nologo --logger "trx;LogFileName=results.trx" --results-directory "$results" || status=$?
+
+# The window tests once more, under a window manager (focus, decorations and placement differ).
+start_display || { echo "Could not start a second Xvfb for the window-manager pass." >&2; exit 1; }
+wm_display=$display_number
+DISPLAY=":$wm_display" openbox >/dev/null 2>&1 &
+pids+=("$!")
+sleep 0.5
+DISPLAY=":$wm_display" dotnet test tests/Tintball.Tests/Tintball.Tests.csproj -c Release --no-build -nologo --filter "Category=Window" \
+  --logger "trx;LogFileName=window-manager.trx" --results-directory "$results" || status=$?
 
 # Both shipped catalogues must load and every stored answer must paint its board.
 verify_status=0

@@ -29,6 +29,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly FrameDrawer drawer = new();
     private World world = null!;
     private MonoGameDrawSink sink = null!;
+    private SdlPointerEvents? pointerEvents;
     private FontSystem fonts = null!;
     private int frames;
     private bool quitDone;
@@ -55,9 +56,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Exiting += (_, _) => QuitWorld();
         Window.ClientSizeChanged += (_, _) => OnResize();
         Window.TextInput += (_, e) => world?.Input.Type(e.Character);
+        // Key presses come from the window's events too: a tap shorter than a frame is still a press.
+        Window.KeyDown += (_, e) => PulseKey(e.Key);
     }
 
     public int FramesRun => frames;
+
+    private void PulseKey(Keys pressed)
+    {
+        if (world is null) return;
+        foreach (var (xna, key) in KeyMap)
+            if (xna == pressed) world.Input.PulseKey(key);
+    }
 
     protected override void Initialize()
     {
@@ -66,6 +76,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         fonts.AddFont(File.ReadAllBytes(FontLocator.Find()));
         sink = new MonoGameDrawSink(GraphicsDevice, fonts);
         world = makeWorld();
+        pointerEvents = SdlPointerEvents.TryStart(message => world.Log.Write(LogLevel.Warning, message));
         SyncScreen();
         if (world.Application.targetFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / world.Application.targetFrameRate);
     }
@@ -90,9 +101,19 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         SyncScreen();
         var input = world.Input;
-        if (!input.PointerScripted)
+        // Not gated on focus: without a window manager (a bare X server) the window is never "active".
+        if (pointerEvents is not null)
         {
-            // Not gated on focus: without a window manager (a bare X server) the window is never "active".
+            if (input.PointerScripted) pointerEvents.Clear();
+            else
+            {
+                var client = Window.ClientBounds;
+                float sx = client.Width > 0 ? world.Screen.width / (float)client.Width : 1, sy = client.Height > 0 ? world.Screen.height / (float)client.Height : 1;
+                pointerEvents.Drain(input, sx, sy, world.Screen.height);
+            }
+        }
+        else if (!input.PointerScripted)
+        {
             var mouse = Mouse.GetState();
             input.SetPointer(mouse.LeftButton == ButtonState.Pressed, new System.Numerics.Vector2(mouse.X, world.Screen.height - mouse.Y));
         }
@@ -154,6 +175,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void UnloadContent()
     {
         sink?.Dispose();
+        pointerEvents?.Dispose();
+        pointerEvents = null;
         base.UnloadContent();
     }
 }

@@ -45,12 +45,20 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
         batch.Draw(tex, new Microsoft.Xna.Framework.Vector2(position.X, position.Y), rect, ToXna(color), rotation, originPx, scale, effects, 0);
     }
 
-    public void DrawText(string text, Vector2 position, float sizePixels, PColor color, TextAlign align)
+    public void DrawText(string text, Vector2 position, float sizePixels, PColor color, TextAlign align, float maxWidth = 0)
     {
         var font = fonts.GetFont(MathF.Max(6, MathF.Round(sizePixels)));
         var size = font.MeasureString(text);
+        if (maxWidth > 0 && size.X > maxWidth)
+        {
+            sizePixels *= maxWidth / size.X;
+            font = fonts.GetFont(MathF.Max(6, MathF.Floor(sizePixels)));
+            size = font.MeasureString(text);
+        }
         float x = align switch { TextAlign.Center => size.X * 0.5f, TextAlign.Right => size.X, _ => 0 };
-        var at = new Microsoft.Xna.Framework.Vector2(position.X - x, position.Y - size.Y * 0.5f);
+        // Centred on the font's line box, not the string's ink, so captions with and without descenders
+        // ("Exit", "Stay") share a baseline.
+        var at = new Microsoft.Xna.Framework.Vector2(position.X - x, position.Y - font.LineHeight * 0.5f);
         // A soft drop shadow keeps white text readable over light boards.
         batch.DrawString(font, text, at + new Microsoft.Xna.Framework.Vector2(0, sizePixels * 0.06f), new Color(0, 0, 0, 0.35f));
         batch.DrawString(font, text, at, ToXna(color));

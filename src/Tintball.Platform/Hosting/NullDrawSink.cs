@@ -16,7 +16,7 @@ public sealed class NullDrawSink : IDrawSink
 
     public void DrawQuad(PixelTexture texture, RectInt source, Vector2 position, Vector2 sizePixels, Vector2 origin, float rotation, Color color) => Quads++;
 
-    public void DrawText(string text, Vector2 position, float sizePixels, Color color, TextAlign align) => Texts++;
+    public void DrawText(string text, Vector2 position, float sizePixels, Color color, TextAlign align, float maxWidth = 0) => Texts++;
 
     public void End() { }
 }

@@ -18,6 +18,8 @@ public sealed class InputState
     private bool pointerDown, pointerWasDown;
     private Vector2 pointerPos, lastPointerPos;
     private Touch[]? scripted;
+    private readonly PointerEvent[] pending = new PointerEvent[64];
+    private int pendingStart, pendingCount;
     private readonly System.Text.StringBuilder typedRaw = new();
 
     /// <summary>Characters typed this frame ('\b' for backspace); empty on most frames.</summary>
@@ -41,6 +43,42 @@ public sealed class InputState
     {
         pointerDown = down;
         pointerPos = position;
+    }
+
+    /// <summary>
+    /// A press, move or release as the window's events report it, in order (pixels, y up). Several may
+    /// come between two frames: each frame takes at most one press or release, so a press and release
+    /// that came within one frame still make a touch that begins in one frame and ends in the next.
+    /// </summary>
+    public void QueuePointer(PointerEventKind kind, Vector2 position)
+    {
+        if (pendingCount == pending.Length)
+        {
+            // A stalled frame: drop the oldest event rather than grow (moves are the bulk of them).
+            pendingStart = (pendingStart + 1) % pending.Length;
+            pendingCount--;
+        }
+        pending[(pendingStart + pendingCount) % pending.Length] = new PointerEvent(kind, position);
+        pendingCount++;
+    }
+
+    /// <summary>
+    /// Takes queued pointer events up to and including the first press or release; what follows waits
+    /// for the next frame, so a touch begins where the press was and ends where the release was.
+    /// </summary>
+    private void TakePointerEvents()
+    {
+        while (pendingCount > 0)
+        {
+            var e = pending[pendingStart];
+            pendingStart = (pendingStart + 1) % pending.Length;
+            pendingCount--;
+            pointerPos = e.Position;
+            bool isEdge = e.Kind == PointerEventKind.Press ? !pointerDown : e.Kind == PointerEventKind.Release && pointerDown;
+            if (!isEdge) continue;
+            pointerDown = e.Kind == PointerEventKind.Press;
+            return;
+        }
     }
 
     public void SetKey(Key k, bool down) => keyRaw[(int)k] = down;
@@ -70,6 +108,7 @@ public sealed class InputState
             return;
         }
 
+        TakePointerEvents();
         count = 0;
         if (pointerDown && !pointerWasDown) touches[count++] = new Touch(0, TouchPhase.Began, pointerPos);
         else if (pointerDown) touches[count++] = new Touch(0, pointerPos != lastPointerPos ? TouchPhase.Moved : TouchPhase.Stationary, pointerPos);

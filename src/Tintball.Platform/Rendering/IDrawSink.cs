@@ -10,6 +10,7 @@ public interface IDrawSink
 {
     void Begin(Color clearColor);
     void DrawQuad(PixelTexture texture, RectInt source, Vector2 position, Vector2 sizePixels, Vector2 origin, float rotation, Color color);
-    void DrawText(string text, Vector2 position, float sizePixels, Color color, TextAlign align);
+    /// <summary>One line of text; a positive <paramref name="maxWidth"/> shrinks the size until the line fits.</summary>
+    void DrawText(string text, Vector2 position, float sizePixels, Color color, TextAlign align, float maxWidth = 0);
     void End();
 }

@@ -43,6 +43,24 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>
+    /// The scale the widget is drawn at: its own local scale times that of every widget above it, up to
+    /// the canvas. A child follows its parent's pop-in or shrink like any other drawn part.
+    /// </summary>
+    public Vector2 drawScale
+    {
+        get
+        {
+            var s = Vector2.One;
+            for (var t = transform; t is not null; t = t.parent)
+            {
+                if (t.gameObject.GetComponent<Canvas>() is not null) break;
+                s *= new Vector2(t.localScale.X, t.localScale.Y);
+            }
+            return s;
+        }
+    }
+
     /// <summary>The rectangle on the screen, in pixels with y up.</summary>
     public Rect GetScreenRect()
     {
@@ -55,11 +73,12 @@ public sealed class RectTransform : Component
         else parent = parentRect.GetScreenRect();
         if (c is not null && c.gameObject == gameObject) return parent;
 
+        var inherited = parentRect is null || c is null ? Vector2.One : parentRect.drawScale;
         var aMin = parent.min + anchorMin * new Vector2(parent.width, parent.height);
         var aMax = parent.min + anchorMax * new Vector2(parent.width, parent.height);
         var scale = new Vector2(transform.localScale.X, transform.localScale.Y);
-        var size = (aMax - aMin + sizeDelta * s) * scale;
-        var pivotAt = Vector2.Lerp(aMin, aMax, pivot) + anchoredPosition * s;
+        var size = (aMax - aMin + sizeDelta * s * inherited) * scale;
+        var pivotAt = Vector2.Lerp(aMin, aMax, pivot) + anchoredPosition * s * inherited;
         var min = pivotAt - size * pivot;
         return new Rect(min.X, min.Y, size.X, size.Y);
     }

@@ -8,8 +8,16 @@ public sealed class Slider : Selectable
     private float current;
     private readonly List<Action<float>> listeners = new();
 
-    public float minValue { get; set; }
-    public float maxValue { get; set; } = 1;
+    private float min, max = 1;
+
+    /// <summary>Stretched from the track's left edge to the value (optional).</summary>
+    public RectTransform? fillRect { get; set; }
+
+    /// <summary>Centred on the value along the track (optional).</summary>
+    public RectTransform? handleRect { get; set; }
+
+    public float minValue { get => min; set { min = value; UpdateVisuals(); } }
+    public float maxValue { get => max; set { max = value; UpdateVisuals(); } }
 
     public float value
     {
@@ -19,11 +27,25 @@ public sealed class Slider : Selectable
             float v = Math.Clamp(value, Math.Min(minValue, maxValue), Math.Max(minValue, maxValue));
             if (v == current) return;
             current = v;
+            UpdateVisuals();
             foreach (var l in listeners.ToArray()) l(v);
         }
     }
 
     public float normalizedValue => maxValue == minValue ? 0 : (current - minValue) / (maxValue - minValue);
+
+    private void UpdateVisuals()
+    {
+        float t = Math.Clamp(normalizedValue, 0, 1);
+        if (fillRect is not null)
+        {
+            fillRect.anchorMin = Vector2.Zero;
+            fillRect.anchorMax = new Vector2(t, 1);
+            fillRect.sizeDelta = Vector2.Zero;
+            fillRect.anchoredPosition = Vector2.Zero;
+        }
+        if (handleRect is not null) handleRect.anchorMin = handleRect.anchorMax = new Vector2(t, 0.5f);
+    }
 
     public void AddListener(Action<float> listener) => listeners.Add(listener);
 

@@ -7,6 +7,9 @@ public sealed class Text : Graphic
     public float fontSize { get; set; } = 32;
     public TextAlign alignment { get; set; } = TextAlign.Center;
 
+    /// <summary>Drawn smaller when the line would run past the widget's width (for texts of unknown length).</summary>
+    public bool shrinkToFit { get; set; }
+
     public Text() => raycastTarget = false;
 
     internal override void Draw(WidgetDrawer drawer, Rect rect, float alpha) => drawer.DrawText(this, rect, alpha);

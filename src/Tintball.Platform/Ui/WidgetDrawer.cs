@@ -65,7 +65,7 @@ public sealed class WidgetDrawer
         var c = text.color.WithAlpha(text.color.a * alpha);
         if (c.a <= 0) return;
         float x = text.alignment switch { TextAlign.Left => r.x, TextAlign.Right => r.x + r.width, _ => r.center.X };
-        sink.DrawText(text.text, new Vector2(x, screenHeight - r.center.Y), text.fontSize * scale * text.transform.localScale.Y, c, text.alignment);
+        sink.DrawText(text.text, new Vector2(x, screenHeight - r.center.Y), text.fontSize * scale * text.rectTransform.drawScale.Y, c, text.alignment, text.shrinkToFit ? r.width : 0);
         DrawCalls++;
     }
 }

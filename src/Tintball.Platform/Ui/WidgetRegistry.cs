@@ -37,6 +37,14 @@ public sealed class WidgetRegistry
         return drawList;
     }
 
+    /// <summary>Every widget drawn this frame with its screen rectangle and effective alpha, in draw order.</summary>
+    public void CollectVisible(List<(Graphic Graphic, Rect Rect, float Alpha)> into)
+    {
+        into.Clear();
+        foreach (var (g, r, a, _) in Collect())
+            if (a > 0 && g.color.a > 0) into.Add((g, r, a * g.color.a));
+    }
+
     private void Visit(Transform t, float alpha, bool blocks)
     {
         var go = t.gameObject;

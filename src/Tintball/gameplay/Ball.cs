@@ -28,6 +28,7 @@ public sealed class Ball : Behaviour
     public BallSkin? skin;
 
     private readonly List<Vector3> points = new(32);
+    private Tween? slide;
 
     protected override void Awake() => HideSkins();
 
@@ -75,7 +76,7 @@ public sealed class Ball : Behaviour
         foreach (var tile in path) points.Add(tile.transform.position);
         int n = path.Count;
         var last = path[n - 1].index;
-        transform.TweenPath(points, n * cellTime)
+        slide = transform.TweenPath(points, n * cellTime)
             .OnWaypointChange(k => onWaypointChange?.Invoke(path[Math.Clamp(k - 1, 0, n - 1)].index))
             .SetEase(Ease.OutSine)
             .OnComplete(() =>
@@ -86,6 +87,18 @@ public sealed class Ball : Behaviour
                 index = last;
                 Animate2DOnMove(direct, false);
             });
+    }
+
+    /// <summary>
+    /// Ends a slide where the ball is, without its landing: the game takes the ball away mid-move (a
+    /// retry pressed during a slide), and that move must neither paint on nor finish the level.
+    /// </summary>
+    public void StopSlide()
+    {
+        if (slide is null || !slide.IsActive) return;
+        slide.Kill();
+        slide = null;
+        moving = false;
     }
 
     public void ChangeSkin(Action onComplete)

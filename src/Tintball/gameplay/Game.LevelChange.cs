@@ -122,6 +122,8 @@ public sealed partial class Game
     public void BackToStart(bool isAuto)
     {
         moved = false;
+        ball.StopSlide();
+        ShowArrow(false);
         UIGame.ShowReplayButton(false, 0);
         UIGame.ShowSkipButton(false);
         ball.NextLevel();

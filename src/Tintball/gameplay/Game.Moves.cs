@@ -26,7 +26,9 @@ public sealed partial class Game
         bool vibrate = Preference.Instance?.VibrationOn ?? false;
         if (vibrate) Utils.Instance?.Vibrate(config.VibrateDurationStep, config.VibrateAmplitudeStep);
 
-        if (board.IsComplete() && !complete)
+        // Only a player's own move in play can win; a slide that ends after a retry was asked for has
+        // been taken back.
+        if (board.IsComplete() && !complete && (IsPlaying() || IsTutorial()))
         {
             if (vibrate) Utils.Instance?.Vibrate(config.VibrateDurationComplete, config.VibrateAmplitudeComplete);
             vfxComplete.SetActive(true);

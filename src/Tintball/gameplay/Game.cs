@@ -172,6 +172,9 @@ public sealed partial class Game : Behaviour
     public void Retry()
     {
         if (stateManager.CurrentStateKey is not (GameState.Play or GameState.AutoPlay or GameState.Tutorial)) return;
+        // A won level goes on to the next one: a replay pressed during the winning slide must not reset
+        // the board in the middle of the level change.
+        if (complete) return;
         EventManager.Instance?.Annouce(EventType.RestartLevel, null);
         Analytics.Instance?.LogEvent("level_retry");
         stateManager.ChangeState(GameState.Retry);

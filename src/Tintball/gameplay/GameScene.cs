@@ -69,6 +69,8 @@ public static class GameScene
         var camGo = new GameObject("Main Camera");
         var camera = camGo.AddComponent<Camera>();
         camera.backgroundColor = Backdrop;
+        // A phone-shaped view: narrower windows show more height rather than cutting the board.
+        camera.minimumAspect = 9f / 16f;
         camGo.transform.position = new Vector3(0, 0, -10);
 
         var gameGo = new GameObject("Game");
@@ -175,6 +177,8 @@ public static class GameScene
         var fruitGo = new GameObject("FruitBall", world, ballGo.transform);
         var fruit = fruitGo.AddComponent<FruitBall>();
         fruit.colorPattern = new ColorPattern(Color.FromHex(0xFF8C1A), Color.FromHex(0xFFC27A));
+        // The fruit paints orange: the same light rim as the default ball keeps it from vanishing into its paint.
+        Part(world, fruitGo.transform, "Rim", art.BallRim, "PLAYER", 0, Vector3.Zero).transform.localScale = new Vector3(1.02f, 1.02f, 1);
         Part(world, fruitGo.transform, "Fruit", art.Fruit, "PLAYER", 1, Vector3.Zero).transform.localScale = new Vector3(0.95f, 0.95f, 1);
 
         ball.skins = new List<BallSkin> { skin, fruit };

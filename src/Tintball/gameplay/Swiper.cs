@@ -87,6 +87,18 @@ public sealed class Swiper : Behaviour
 
     public float horizontalValMove() => MathF.Abs(fingerDown.X - fingerUp.X);
 
+    /// <summary>The handler of one direction; None does nothing.</summary>
+    public void Swipe(Direction d)
+    {
+        switch (d)
+        {
+            case Direction.Up: OnSwipeUp(); break;
+            case Direction.Down: OnSwipeDown(); break;
+            case Direction.Left: OnSwipeLeft(); break;
+            case Direction.Right: OnSwipeRight(); break;
+        }
+    }
+
     public void OnSwipeUp() => Move("Swipe UP", new Vector2(0, 1), Core.Direction.Up, Direction.Up);
 
     public void OnSwipeDown() => Move("Swipe Down", new Vector2(0, -1), Core.Direction.Down, Direction.Down);

@@ -14,6 +14,12 @@ public static class ScreenBuilders
     private static readonly Color PanelColor = Color.FromHex(0xF4F1FA);
     private static readonly Color Dark = Color.FromHex(0x2B2340);
 
+    /// <summary>
+    /// Round buttons of the two top rows: the rows start 140 and 350 units down, so a button may be at
+    /// most 210 units (70 px at 540x960) tall, and the lower row must end above the board's first open row.
+    /// </summary>
+    private const float ButtonSize = 64, IconSize = 36;
+
     private static RectTransform Root(World world, string name)
     {
         var go = new GameObject(name, world);
@@ -27,17 +33,19 @@ public static class ScreenBuilders
         ui.game = game;
         ui.canvasGroup = root.gameObject.AddComponent<CanvasGroup>();
         var art = UiArt.Shared;
-        ui.txtLevel = Label(root.transform, "txtLevel", "LEVEL 1", 34, Top, new Vector2(0, -36), new Vector2(400, 50));
-        ui.replayButton = Button(root.transform, "replayButton", art.Round, ButtonColor, TopLeft, new Vector2(-220, -140), new Vector2(84, 84), art.Replay);
+        // The label sits above the button row (140 units, about 47 px, down) and is only as wide as its text.
+        ui.txtLevel = Label(root.transform, "txtLevel", "LEVEL 1", 26, Top, new Vector2(0, -8), new Vector2(180, 36));
+        ui.replayButton = Button(root.transform, "replayButton", art.Round, ButtonColor, TopLeft, new Vector2(-220, -140), new Vector2(ButtonSize, ButtonSize), art.Replay);
         ui.replayButton.AddListener(ui.RestartLevel);
         ui.replayButton.GetComponent<CanvasGroup>()!.alpha = 0;
-        ui.skipButton = Button(root.transform, "skipButton", art.Panel, Accent, TopRight, new Vector2(220, -140), new Vector2(150, 70), caption: "Skip");
+        ui.skipButton = Button(root.transform, "skipButton", art.Panel, Accent, TopRight, new Vector2(220, -140), new Vector2(110, 56), caption: "Skip");
         ui.skipButton.AddListener(ui.SkipLevel);
         ui.skipButton.GetComponent<CanvasGroup>()!.alpha = 0;
         ui.txtSkip = ui.skipButton.gameObject.GetComponentInChildren<Text>()!;
-        var badge = Rect(root.transform, "levelComplete", Centre, new Vector2(0, 300), new Vector2(320, 120));
+        // In the band under the board, where it covers no cell of any board the catalogues hold.
+        var badge = Rect(root.transform, "levelComplete", Bottom, new Vector2(0, 24), new Vector2(260, 92));
         ui.levelCompleteImg = Image(badge, art.Badge, Color.white, raycast: false);
-        Label(badge.transform, "text", "COMPLETE!", 44, Centre, default, new Vector2(320, 120));
+        Label(badge.transform, "text", "COMPLETE!", 38, Centre, default, new Vector2(260, 92));
         badge.gameObject.SetActive(false);
         return ui;
     }
@@ -50,22 +58,22 @@ public static class ScreenBuilders
         home.vibrateToggle = Toggle(root.transform, "vibrate", TopLeft, art.Vibrate);
         home.soundToggle = Toggle(root.transform, "sound", TopLeft, art.Sound);
         home.musicToggle = Toggle(root.transform, "music", TopRight, art.Music);
-        home.rateRT = Button(root.transform, "rate", art.Round, Accent, TopRight, new Vector2(150, -140), new Vector2(96, 96), art.Star).rectTransform;
+        home.rateRT = Button(root.transform, "rate", art.Round, Accent, TopRight, new Vector2(150, -140), new Vector2(ButtonSize, ButtonSize), art.Star).rectTransform;
         home.rateRT.GetComponent<Button>()!.AddListener(home.Rate);
-        home.swipeText = Label(root.transform, "swipeText", "SWIPE TO PAINT", 36, Bottom, new Vector2(0, 150), new Vector2(460, 60));
+        home.swipeText = Label(root.transform, "swipeText", "SWIPE TO PAINT", 30, Bottom, new Vector2(0, 44), new Vector2(400, 44));
         home.swipeText.color = Color.white.WithAlpha(0);
         return root.gameObject;
     }
 
     private static CustomToggle Toggle(Transform parent, string name, Vector2 anchor, Sprite icon)
     {
-        var button = Button(parent, name, UiArt.Shared.Round, ButtonColor, anchor, new Vector2(anchor.X < 0.5f ? -150 : 150, -140), new Vector2(96, 96));
+        var button = Button(parent, name, UiArt.Shared.Round, ButtonColor, anchor, new Vector2(anchor.X < 0.5f ? -150 : 150, -140), new Vector2(ButtonSize, ButtonSize));
         var toggle = button.gameObject.AddComponent<CustomToggle>();
-        var on = Rect(button.transform, "on", Centre, default, new Vector2(54, 54));
+        var on = Rect(button.transform, "on", Centre, default, new Vector2(IconSize, IconSize));
         Image(on, icon, Color.white, raycast: false);
-        var off = Rect(button.transform, "off", Centre, default, new Vector2(54, 54));
+        var off = Rect(button.transform, "off", Centre, default, new Vector2(IconSize, IconSize));
         Image(off, icon, Color.white.WithAlpha(0.45f), raycast: false);
-        Image(Rect(off.transform, "slash", Centre, default, new Vector2(54, 54)), UiArt.Shared.Slash, Color.white, raycast: false);
+        Image(Rect(off.transform, "slash", Centre, default, new Vector2(IconSize, IconSize)), UiArt.Shared.Slash, Color.white, raycast: false);
         toggle.on = on.gameObject;
         toggle.off = off.gameObject;
         return toggle;

@@ -52,6 +52,9 @@ public sealed class UIHome : Scene
 
     public override void AnimateOut()
     {
+        // Closing over an attempt that already has moves (after the back key): the heads-up bar comes
+        // back now, since the first-move call that would bring it has already been made.
+        if (Game.Instance is { moved: true } game) game.UIGame.OnToggleHome(true);
         swipeText.TweenFade(0, effectTime);
         Rt(vibrateToggle).TweenAnchorPosX(-120, effectTime).SetEase(Ease.InQuad);
         Rt(soundToggle).TweenAnchorPosX(-120, effectTime).SetEase(Ease.InQuad);
@@ -78,11 +81,15 @@ public sealed class UIHome : Scene
             musicEventSend = true;
             Debug.Log(name);
         }
-        if (active && Utils.NonUITouched())
-        {
-            active = false;
-            SceneManager.Instance?.CloseScene(SceneID.Home);
-        }
+        if (Utils.NonUITouched()) CloseForPlay();
+    }
+
+    /// <summary>Play begins: the first touch on the board, or a move key. Once per screen object.</summary>
+    public void CloseForPlay()
+    {
+        if (!active) return;
+        active = false;
+        SceneManager.Instance?.CloseScene(SceneID.Home);
     }
 
     public void OnMusicToggle(bool value)

@@ -24,15 +24,22 @@ public sealed class UIRate : Popup
         foreach (var s in stars) s.color = gray;
         closeButton.gameObject.SetActive(true);
         rateButton.gameObject.SetActive(true);
-        rateButton.interactable = false;
+        SetRateEnabled(false);
         thankButton.gameObject.SetActive(false);
+    }
+
+    /// <summary>The rate button waits for a star, and looks like it: faded until one is chosen.</summary>
+    private void SetRateEnabled(bool enabled)
+    {
+        rateButton.interactable = enabled;
+        if (rateButton.GetComponent<CanvasGroup>() is { } group) group.alpha = enabled ? 1f : 0.45f;
     }
 
     public void ClickStar(int index)
     {
         count = index + 1;
         for (int i = 0; i < stars.Length; i++) stars[i].color = i <= index ? yellow : gray;
-        rateButton.interactable = true;
+        SetRateEnabled(true);
     }
 
     public void Rate()

@@ -21,6 +21,8 @@ public sealed class UITuning : Behaviour
     public readonly Dictionary<string, UISlider> dictUISlider = new();
     public readonly List<string> listKey = new();
 
+    private const float RowPitch = 80;
+
     public static UITuning Build(World world)
     {
         var root = new GameObject("UITuning", world);
@@ -28,16 +30,18 @@ public sealed class UITuning : Behaviour
         root.AddComponent<Canvas>().sortingOrder = 20;
         var tuning = root.AddComponent<UITuning>();
         var art = UiArt.Shared;
-        var toggleRt = Rect(root.transform, "toggleHide", TopLeft, new Vector2(60, -30), new Vector2(110, 44));
+        // In the bottom corner, clear of the home buttons and the swipe hint.
+        var toggleRt = Rect(root.transform, "toggleHide", BottomLeft, new Vector2(8, 6), new Vector2(100, 34));
         Image(toggleRt, art.Panel, Color.FromHex(0x222233).WithAlpha(0.85f));
-        Label(toggleRt.transform, "label", "Tuning", 20, Centre, default, new Vector2(110, 44));
+        Label(toggleRt.transform, "label", "Tuning", 18, Centre, default, new Vector2(100, 34));
         tuning.toggleHide = toggleRt.gameObject.AddComponent<Toggle>();
-        var panel = Rect(root.transform, "TunningPanel", Centre, new Vector2(0, 20), new Vector2(500, 640));
-        Image(panel, art.Panel, Color.FromHex(0x222233).WithAlpha(0.92f));
+        // Opaque, so the home buttons under it do not show through the rows.
+        var panel = Rect(root.transform, "TunningPanel", Centre, new Vector2(0, 10), new Vector2(500, 620));
+        Image(panel, art.Panel, Color.FromHex(0x222233));
         tuning.TunningPanel = panel.gameObject;
-        tuning.content = Rect(panel.transform, "content", Top, new Vector2(0, -20), new Vector2(460, 520));
-        tuning.btnSave = UiBuilder.Button(panel.transform, "btnSave", art.Panel, Color.FromHex(0xFF5C8A), Bottom, new Vector2(-90, 40), new Vector2(150, 56), caption: "Save");
-        tuning.btnLoad = UiBuilder.Button(panel.transform, "btnLoad", art.Panel, Color.FromHex(0x3B3160), Bottom, new Vector2(90, 40), new Vector2(150, 56), caption: "Load");
+        tuning.content = Rect(panel.transform, "content", Top, new Vector2(0, -16), new Vector2(460, 500));
+        tuning.btnSave = UiBuilder.Button(panel.transform, "btnSave", art.Panel, Color.FromHex(0xFF5C8A), Bottom, new Vector2(-90, 24), new Vector2(150, 52), caption: "Save");
+        tuning.btnLoad = UiBuilder.Button(panel.transform, "btnLoad", art.Panel, Color.FromHex(0x3B3160), Bottom, new Vector2(90, 24), new Vector2(150, 52), caption: "Load");
         tuning.Setup();
         return tuning;
     }
@@ -73,16 +77,25 @@ public sealed class UITuning : Behaviour
         dictUISlider[id] = row;
     }
 
+    /// <summary>One row: the name on its own line over the whole width, then the track and the value.</summary>
     private static UISlider Row(Transform parent, string id, int index)
     {
-        var rt = Rect(parent, id, Top, new Vector2(0, -40 - 86 * index), new Vector2(440, 80));
+        var rt = Rect(parent, id, Top, new Vector2(0, -RowPitch * index), new Vector2(440, 72));
         var row = rt.gameObject.AddComponent<UISlider>();
-        row.txtName = Label(rt.transform, "txtName", id, 18, TopLeft, new Vector2(150, -14), new Vector2(300, 26));
+        row.txtName = Label(rt.transform, "txtName", id, 15, TopLeft, new Vector2(4, -4), new Vector2(432, 24));
         row.txtName.alignment = TextAlign.Left;
-        row.txtNumb = Label(rt.transform, "txtNumb", "", 20, TopRight, new Vector2(-50, -14), new Vector2(100, 26));
-        var track = Rect(rt.transform, "slider", Bottom, new Vector2(0, 14), new Vector2(420, 26));
+        row.txtNumb = Label(rt.transform, "txtNumb", "", 18, BottomRight, new Vector2(-4, 8), new Vector2(80, 28));
+        row.txtNumb.alignment = TextAlign.Right;
+        var track = Rect(rt.transform, "slider", BottomLeft, new Vector2(8, 12), new Vector2(336, 20));
         Image(track, UiArt.Shared.Panel, Color.FromHex(0x55557A));
+        var fill = Fill(track.transform, "fill");
+        Image(fill, UiArt.Shared.Panel, Color.FromHex(0xFF5C8A), raycast: false);
+        var handle = Rect(track.transform, "handle", new Vector2(0, 0.5f), default, new Vector2(28, 28));
+        handle.pivot = new Vector2(0.5f, 0.5f);
+        Image(handle, UiArt.Shared.Round, Color.white, raycast: false);
         row.slider = track.gameObject.AddComponent<Slider>();
+        row.slider.fillRect = fill;
+        row.slider.handleRect = handle;
         row.Wire();
         return row;
     }

@@ -7,12 +7,14 @@ namespace Tintball.Screens;
 public static class UiBuilder
 {
     /// <summary>
-    /// The builders' own sizes are written for a 540-wide screen; the canvas works in 1080x1920 units,
-    /// the units of the screens' scripted positions, so built sizes and offsets are doubled.
+    /// The builders' own sizes are written for a 540-wide screen; the canvas works in 1620x2880 units,
+    /// the units of the screens' scripted positions, so built sizes and offsets are tripled. In those
+    /// units the home screen's two button rows (140 and 350 down) fit in the band above the board.
     /// </summary>
-    public const float K = 2f;
+    public const float K = 3f;
 
-    public static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1), Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0);
+    public static readonly Vector2 Top = new(0.5f, 1), TopLeft = new(0, 1), TopRight = new(1, 1), Centre = new(0.5f, 0.5f), Bottom = new(0.5f, 0),
+        BottomLeft = new(0, 0), BottomRight = new(1, 0);
 
     /// <summary>The plain round button picture.</summary>
     public static Sprite Shared() => BoardView.UiArt.Shared.Round;

@@ -127,6 +127,9 @@ public sealed class GeneratorScreen : Behaviour, IGeneratorGrid
         screen.generator.maxMapSize = max;
         screen.sizeText = UiBuilder.Label(canvas.transform, "sizeText", "", 26, UiBuilder.Top, new Vector2(0, -24), new Vector2(520, 50));
         screen.help = UiBuilder.Label(canvas.transform, "help", "", 20, UiBuilder.Bottom, new Vector2(0, 16), new Vector2(520, 40));
+        // Saved paths and the status line vary in length: they shrink rather than run off the window.
+        screen.sizeText.shrinkToFit = true;
+        screen.help.shrinkToFit = true;
         screen.SetGoButtonVisible(true);
         return screen;
     }

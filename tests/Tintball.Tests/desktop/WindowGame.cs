@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using StbImageSharp;
+using Tintball.Platform;
+
+namespace Tintball.Tests.Desktop;
+
+/// <summary>
+/// The program in a real window under the test run's X server, driven with xdotool as a player would
+/// (presses, drags in steps, keys) and looked at through ImageMagick's captures of the window.
+/// </summary>
+public sealed class WindowGame : IDisposable
+{
+    private readonly Process process;
+    private readonly List<string> lines = new();
+    private readonly List<string> errors = new();
+    private readonly object gate = new();
+    public readonly string Folder = Directory.CreateTempSubdirectory("tintball-flow-").FullName;
+
+    public WindowGame(params string[] args)
+    {
+        Assert.True(WindowFactAttribute.HaveDisplay, "no X display, though this run started one (DISPLAY is not set)");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintball.dll"));
+        foreach (var a in args.Concat(new[] { "--data-dir", Folder, "--frames", "6000" })) psi.ArgumentList.Add(a);
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        process = Process.Start(psi)!;
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (gate) { lines.Add(e.Data); Monitor.PulseAll(gate); } };
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (gate) errors.Add(e.Data); };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string Window { get; private set; } = "";
+
+    public int LineCount { get { lock (gate) return lines.Count; } }
+
+    /// <summary>What the program said, for failure messages: its standard error and the last log lines.</summary>
+    public string Said
+    {
+        get
+        {
+            lock (gate) return "stderr:\n" + string.Join("\n", errors) + "\nlast lines:\n" + string.Join("\n", lines.TakeLast(15));
+        }
+    }
+
+    /// <summary>Blocks until the program has printed a line containing the text after line <paramref name="after"/>.</summary>
+    public void WaitFor(string text, int after = 0)
+    {
+        lock (gate)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (lines.Skip(after).All(l => !l.Contains(text, StringComparison.Ordinal)))
+            {
+                Assert.False(process.HasExited, $"the game ended before \"{text}\"\n{Said}");
+                Assert.True(DateTime.UtcNow < deadline, $"no \"{text}\" within a minute\n{Said}");
+                Monitor.Wait(gate, 200);
+            }
+        }
+        if (Window == "") Window = Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(), "--name", "^Tintball$").Split('\n')[0].Trim();
+    }
+
+    public bool Printed(string text, int after = 0)
+    {
+        lock (gate) return lines.Skip(after).Any(l => l.Contains(text, StringComparison.Ordinal));
+    }
+
+    /// <summary>The number that follows the text on the first line after <paramref name="after"/> that has it.</summary>
+    public float ValueAfter(string text, int after)
+    {
+        string line;
+        lock (gate) line = lines.Skip(after).First(l => l.Contains(text, StringComparison.Ordinal));
+        var rest = line[(line.IndexOf(text, StringComparison.Ordinal) + text.Length)..].Trim();
+        return float.Parse(rest.Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>A press held for a few frames, at a point of the window's client area (pixels, y down).</summary>
+    public void Click(int x, int y) =>
+        Run("xdotool", "mousemove", "--window", Window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.15");
+
+    /// <summary>A press and release a few milliseconds apart, as a touchpad's tap gives: inside one frame.</summary>
+    public void Tap(int x, int y) =>
+        Run("xdotool", "mousemove", "--window", Window, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
+
+    /// <summary>Button down, ten moves 30 ms apart, button up: a drag as a hand makes it.</summary>
+    public void Drag(int x0, int y0, int x1, int y1)
+    {
+        var args = new List<string> { "mousemove", "--window", Window, x0.ToString(), y0.ToString(), "mousedown", "1" };
+        for (int i = 1; i <= 10; i++)
+        {
+            args.AddRange(new[] { "sleep", "0.03", "mousemove", "--window", Window, (x0 + (x1 - x0) * i / 10).ToString(), (y0 + (y1 - y0) * i / 10).ToString() });
+        }
+        args.AddRange(new[] { "sleep", "0.03", "mouseup", "1", "sleep", "0.1" });
+        Run("xdotool", args.ToArray());
+    }
+
+    /// <summary>A key tap with the window focused.</summary>
+    public void Key(string key)
+    {
+        Run("xdotool", "windowfocus", "--sync", Window);
+        Run("xdotool", "key", "--window", Window, key);
+    }
+
+    public ImageResult Capture()
+    {
+        var png = Path.Combine(Folder, Guid.NewGuid().ToString("N") + ".png");
+        Run("import", "-window", Window, png);
+        return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+    }
+
+    /// <summary>
+    /// True once the picture shows what is asked on three captures in a row: a log line can come a frame
+    /// before the frame that shows it, and one odd capture proves nothing.
+    /// </summary>
+    public bool Shows(Func<ImageResult, bool> test, int seconds = 20)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        int inARow = 0;
+        while (DateTime.UtcNow < deadline && !process.HasExited)
+        {
+            inARow = test(Capture()) ? inARow + 1 : 0;
+            if (inARow == 3) return true;
+        }
+        return false;
+    }
+
+    public static Color At(ImageResult image, int x, int y)
+    {
+        int i = (x + y * image.Width) * 4;
+        return new Color(image.Data[i] / 255f, image.Data[i + 1] / 255f, image.Data[i + 2] / 255f);
+    }
+
+    public static bool Near(Color a, Color b, float tolerance = 0.08f) =>
+        MathF.Abs(a.r - b.r) < tolerance && MathF.Abs(a.g - b.g) < tolerance && MathF.Abs(a.b - b.b) < tolerance;
+
+    public static string Run(string program, params string[] args)
+    {
+        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        string output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(30_000);
+        Assert.True(p.ExitCode == 0, $"{program} failed: {p.StandardError.ReadToEnd()}");
+        return output;
+    }
+
+    public void Dispose()
+    {
+        try { if (!process.HasExited) process.Kill(true); }
+        catch (InvalidOperationException) { }
+        process.Dispose();
+    }
+}
