@@ -34,4 +34,14 @@ public static class Fixtures
         "#.###.#",
         "#S###.#",
         "#######");
+
+    /// <summary>An open 5x5 room with the start in its middle (3, 3): every direction is a move.</summary>
+    public static LevelData Room() => Level("room", "",
+        "#######",
+        "#.....#",
+        "#.....#",
+        "#..S..#",
+        "#.....#",
+        "#.....#",
+        "#######");
 }

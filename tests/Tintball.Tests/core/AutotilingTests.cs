@@ -65,6 +65,13 @@ public class AutotilingTests : IDisposable
         return (index, (int)MathF.Round((360 - z) % 360 / 90));
     }
 
+    private static ((int, int) Side, (int, int) Shadow) SideAndShadow(TileObject t)
+    {
+        var sprites = GameArt.Shared.PaintSet.m_Sprites;
+        (int, int) Of(SpriteRenderer r) => (Array.IndexOf(sprites, r.sprite), (int)MathF.Round((360 - r.transform.eulerAngles.Z) % 360 / 90));
+        return (Of(t.heightSpr), Of(t.shadowSpr));
+    }
+
     [Fact]
     public void Walls_join_walls_and_the_outside_counts_as_wall()
     {
@@ -74,9 +81,13 @@ public class AutotilingTests : IDisposable
         Assert.Equal(112, board.gameTileMap.Mask(new Vector2Int(0, 0), TileType.Floor));
         Assert.Equal((3, 2), Shape(board.GetTile(0, 0)!, wall: true));
 
+        // A wall's raised side and its shadow take the same outline from the paint set, turned the same way.
+        Assert.Equal(((3, 2), (3, 2)), SideAndShadow(board.GetTile(0, 0)!));
+
         var edge = Board("...", "...", "###");
         Assert.Equal(124, edge.gameTileMap.Mask(new Vector2Int(1, 0), TileType.Floor));
         Assert.Equal((8, 1), Shape(edge.GetTile(1, 0)!, wall: true));
+        Assert.Equal(((8, 1), (8, 1)), SideAndShadow(edge.GetTile(1, 0)!));
         Assert.Equal(0, edge.GetTile(1, 0)!.floorSpr.sortingOrder);
         var corner = GameArt.Shared.WallSet.m_Sprites[9];
         edge.GetTile(1, 0)!.ChangeSprite(TileType.Floor, corner, Quaternion.Identity);

@@ -27,6 +27,8 @@ public class CatalogueTests
         { "\"x,y\",z", new[] { new[] { "x,y", "z" } } },
         { "\"say \"\"hi\"\"\",2", new[] { new[] { "say \"hi\"", "2" } } },
         { "\"two\nlines\",3\n", new[] { new[] { "two\nlines", "3" } } },
+        // Carriage returns go everywhere, inside quotes too.
+        { "\"two\r\nlines\",3\r\n", new[] { new[] { "two\nlines", "3" } } },
         { "a,", new[] { new[] { "a" } } },
         { "a,b,\nc", new[] { new[] { "a", "b", "" }, new[] { "c" } } },
         { "a\n\nb", new[] { new[] { "a" }, new[] { "" }, new[] { "b" } } },

@@ -88,6 +88,21 @@ public class SlideRulesTests : IDisposable
         Assert.False(board.GetTile(2, 1)!.Fill());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(11)]
+    public void One_open_cell_left_anywhere_keeps_a_board_without_a_wall_ring_unfinished(int left)
+    {
+        // 4x3 with no walls: the first, a middle and the last cell of the list are each the one left.
+        var board = Board("....", "....", "....");
+        foreach (var t in board.tiles) t.SetType(TileType.Filled);
+        board.tiles[left].SetType(TileType.Empty);
+        Assert.False(board.IsComplete());
+        board.tiles[left].SetType(TileType.Filled);
+        Assert.True(board.IsComplete());
+    }
+
     [Fact]
     public void Reset_brings_back_the_record_and_cells_are_named_in_list_order()
     {

@@ -29,6 +29,18 @@ public sealed class ScreenWindowTests
     }
 
     [WindowFact]
+    public void A_click_beside_the_window_is_no_touch()
+    {
+        using var game = new WindowGame("--level", "4", "--seed", "3");
+        game.WaitFor("Screen Home shown");
+        Assert.True(game.Shows(i => Near(Color.white, At(i, Vibrate.X, Vibrate.Y))), "the vibration button is not on screen");
+        int before = game.LineCount;
+        game.Click(540 + 60, 480); // on the desktop, right of the window
+        Assert.True(game.Shows(i => Near(Color.white, At(i, Vibrate.X, Vibrate.Y))), "the home screen went away");
+        Assert.False(game.Printed("Screen Home closed", before), game.Said);
+    }
+
+    [WindowFact]
     public void The_rating_popup_opens_from_home_and_closes_after_rating()
     {
         using var game = new WindowGame("--level", "4", "--seed", "3");

@@ -32,16 +32,17 @@ public class BallTests
     [Fact]
     public void A_long_slide_reports_every_cell_in_order_and_squashes_the_face()
     {
-        using var t = new TestGame(level: 4, preview: Fixtures.Column());
+        // Seed 11 starts with the default look, whose face squashes along the move.
+        using var t = new TestGame(level: 4, seed: 11, preview: Fixtures.Column());
         var ball = t.Game.ball;
+        var skin = Assert.IsType<DefaultBall>(ball.skin);
         var path = t.Board.MakePath(ball.index, new Vector2(0, 1))!;
         var reports = new List<Vector2Int>();
         ball.onWaypointChange = reports.Add;
         ball.onFinishMove = null;
         ball.MoveTo(path, Direction.Up);
-        var skin = ball.skin as DefaultBall;
         t.Host.Step(3);
-        if (skin is not null) Assert.True(skin.characterSpr.transform.localScale.Y > 1.05f);
+        Assert.True(skin.characterSpr.transform.localScale.Y > 1.05f);
         Assert.True(t.Host.RunUntil(() => !ball.moving, 60));
         Assert.Equal(path.Select(c => c.index).Prepend(path[0].index), reports.Distinct().Prepend(path[0].index));
         Assert.Equal(path[^1].index, reports[^1]);

@@ -61,8 +61,11 @@ public class SteadyFrameTests
         for (int attempt = 0; attempt < 3 && best != 0; attempt++)
         {
             long bytes = -1;
+            Exception? failure = null;
             var thread = new Thread(() =>
             {
+              try
+              {
                 using var t = new TestGame(level: 4);
                 Tintball.Screens.SceneManager.Instance!.OpenPopup(Tintball.Screens.SceneID.Rate, null);
                 t.Host.Step(120);
@@ -74,9 +77,13 @@ public class SteadyFrameTests
                     t.Host.Step();
                     if (GC.CollectionCount(0) == collections) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
                 }
+              }
+              // A failed assert on this thread would end the whole test host; it is reported below instead.
+              catch (Exception e) { failure = e; }
             });
             thread.Start();
             thread.Join();
+            if (failure is not null) throw new Xunit.Sdk.XunitException("the measuring thread failed: " + failure);
             best = Math.Min(best, bytes);
         }
         Assert.Equal(0, best);

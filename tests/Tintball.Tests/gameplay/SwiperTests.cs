@@ -29,6 +29,24 @@ public class SwiperTests
         Assert.Equal(moves ? 1 : 0, t.Game.step);
     }
 
+    [Theory]
+    [InlineData(21, 0, Swiper.Direction.Right)]
+    [InlineData(-21, 0, Swiper.Direction.Left)]
+    [InlineData(20, 0, Swiper.Direction.None)]   // sideways too, the threshold itself is not enough
+    [InlineData(-20, 0, Swiper.Direction.None)]
+    [InlineData(0, -21, Swiper.Direction.Down)]
+    [InlineData(30, 29, Swiper.Direction.Right)] // a diagonal goes the way it leans
+    [InlineData(-29, 30, Swiper.Direction.Up)]
+    [InlineData(-30, -30, Swiper.Direction.None)]
+    public void In_an_open_room_a_drag_moves_the_way_it_mostly_goes(float dx, float dy, Swiper.Direction expected)
+    {
+        using var t = new TestGame(level: 4, beforeBuild: w => w.Screen.dpi = 200, preview: Fixtures.Room());
+        t.Host.Swipe(C, C + new Vector2(dx, dy), 0.1f);
+        var swiper = t.Game.GetComponent<Swiper>()!;
+        Assert.Equal(expected, swiper.lastDirection);
+        Assert.Equal(expected == Swiper.Direction.None ? 0 : 1, t.Game.step);
+    }
+
     [Fact]
     public void A_drag_into_a_wall_changes_no_counter_but_moves_the_reference_point()
     {

@@ -111,7 +111,12 @@ public class ProfileTests
             Assert.Equal("garbage!!", File.ReadAllText(Path.Combine(folder, "save.dat.corrupt")));
             Assert.True(host.World.Log.Contains("save.dat", LogLevel.Error));
             Assert.DoesNotContain(host.World.Log.Recent, l => l.Text.Contains("Qorv5807"));
+            // The damaged file was moved aside, not copied: the next save keeps the good record as the backup.
+            Profile.Instance.Level = 7;
+            host.Step();
         }
+        Assert.Equal(5, Read(Path.Combine(folder, "save.dat.bak")).level);
+        Assert.Equal(7, Read(Path.Combine(folder, "save.dat")).level);
     }
 
     [Theory]
@@ -140,9 +145,10 @@ public class ProfileTests
     public void Any_damaged_text_gives_the_backup_or_a_fresh_profile_and_never_throws()
     {
         var good = Security.Encrypt("{\"level\":3,\"playCount\":1,\"firstTime\":\"\"}", "Qorv5807");
+        // Cuts, and flips in the last cipher block (which scramble it and its padding), never decode; nor does noise.
         var damage = Gen.OneOf(
             Gen.Int[0, good.Length - 1].Select(n => good[..n]),
-            Gen.Int[0, good.Length - 1].SelectMany(i => Gen.Char['!', '~'].Select(c => good[..i] + c + good[(i + 1)..])),
+            Gen.Int[good.Length - 16, good.Length - 1].SelectMany(i => Gen.Char['!', '~'].Where(c => c != good[i]).Select(c => good[..i] + c + good[(i + 1)..])),
             Gen.String,
             Gen.Const(""),
             Gen.Const("===="));
@@ -153,13 +159,7 @@ public class ProfileTests
             bool withBackup = text.Length % 2 == 0;
             if (withBackup) File.WriteAllText(Path.Combine(folder, "save.dat.bak"), Security.Encrypt("{\"level\":9,\"playCount\":2,\"firstTime\":\"\"}", "Qorv5807"));
             using var host = Run(folder);
-            int level = Profile.Instance!.Level;
-            // CBC has no integrity check: a flip in the IV can still decrypt to a valid record, which
-            // then simply loads. Anything that does not decode must give the backup or a fresh profile.
-            int? decoded = null;
-            try { decoded = Math.Max(1, Profile.FromJson(Security.Decrypt(text, "Qorv5807")).level); }
-            catch (Exception) { }
-            return level == (decoded ?? (withBackup ? 9 : 1));
+            return Profile.Instance!.Level == (withBackup ? 9 : 1);
         }, iter: 60);
     }
 }

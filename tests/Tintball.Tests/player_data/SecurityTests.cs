@@ -39,7 +39,12 @@ public class SecurityTests
         Assert.NotEqual(a, b);
         Assert.Equal(text, Security.Decrypt(a, "Qorv5807"));
         Assert.Equal(text, Security.Decrypt(b, "Qorv5807"));
-        int n = Convert.FromBase64String(a).Length;
+        // Salt (bytes 0-31) and IV (32-63) are each drawn anew: a fixed IV hides behind a fresh salt otherwise.
+        var (ra, rb) = (Convert.FromBase64String(a), Convert.FromBase64String(b));
+        Assert.NotEqual(ra[..32], rb[..32]);
+        Assert.NotEqual(ra[32..64], rb[32..64]);
+        Assert.NotEqual(new byte[32], ra[32..64]);
+        int n = ra.Length;
         Assert.True(n >= 96 && (n - 64) % 32 == 0, $"decoded length {n}");
         Assert.Throws<CryptographicException>(() => Security.Decrypt(a, "wrong-pass"));
     }

@@ -4,8 +4,17 @@ using Tintball.Platform;
 using Tintball.PlayerData;
 using Tintball.Screens;
 using Tintball.Services;
+using static Tintball.Tests.Screens.ScreenWaits;
 
 namespace Tintball.Tests.Screens;
+
+internal static class ScreenWaits
+{
+    /// <summary>Runs until exactly this many popups are shown and the screen manager has no action running.</summary>
+    public static bool PopupsSettled(TestGame t, int popups, bool queueEmpty = false) =>
+        t.Host.RunUntil(() => SceneManager.Instance!.visiblePopups.Count == popups && SceneManager.Instance.action is null
+            && (!queueEmpty || SceneManager.Instance.actions.Count == 0), 300);
+}
 
 public class ScreenFlowTests
 {
@@ -80,6 +89,29 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void Opening_a_popup_that_is_already_open_changes_nothing()
+    {
+        using var t = HomeOpen(level: 4);
+        M.OpenPopup(SceneID.Rate, null);
+        Assert.True(PopupsSettled(t, 1, queueEmpty: true));
+        var rate = (UIRate)M.visiblePopups[0];
+        rate.ClickStar(2);
+        M.OpenPopup(SceneID.Rate, null);
+        t.Host.Step(60);
+        Assert.True(PopupsSettled(t, 1, queueEmpty: true));
+        Assert.Same(rate, M.visiblePopups[0]);
+        // Not shown again: the chosen stars and the armed rate button stay as they were.
+        Assert.Equal(3, rate.count);
+        Assert.True(rate.rateButton.interactable);
+        Assert.Equal(rate.yellow, rate.stars[2].color);
+        Assert.True(M.popupShield.gameObject.activeSelf);
+        M.ClosePopup();
+        Assert.True(PopupsSettled(t, 0, queueEmpty: true));
+        t.Host.Advance(0.6f);
+        Assert.False(M.popupShield.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void The_back_key_on_home_opens_the_exit_popup_only_in_play_and_exit_really_quits()
     {
         using (var tutorial = HomeOpen(level: 1))
@@ -90,12 +122,12 @@ public class ScreenFlowTests
         }
         using var t = HomeOpen(level: 4);
         t.Host.Press(Key.Escape);
-        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 1 && M.action is null, 120));
+        Assert.True(PopupsSettled(t, 1));
         var exit = (UIExit)M.visiblePopups[0];
         Assert.True(M.popupShield.gameObject.activeSelf);
         // The back key now reaches only the popup, which closes and leaves the game running.
         t.Host.Press(Key.Escape);
-        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 0 && M.action is null, 120));
+        Assert.True(PopupsSettled(t, 0));
         Assert.Contains("Home", Visible());
         t.Host.Advance(0.6f);
         Assert.False(M.popupShield.gameObject.activeSelf);
@@ -111,20 +143,20 @@ public class ScreenFlowTests
         using var t = HomeOpen();
         M.OpenPopup(SceneID.Rate, null);
         M.OpenPopup(SceneID.Exit, null);
-        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 2 && M.action is null && M.actions.Count == 0, 300));
+        Assert.True(PopupsSettled(t, 2, queueEmpty: true));
         var (rate, exit) = (M.visiblePopups[0], M.visiblePopups[1]);
         Assert.False(rate.gameObject.activeSelf);
         Assert.True(exit.gameObject.activeSelf);
         M.ClosePopup();
-        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 1 && M.action is null, 300));
+        Assert.True(PopupsSettled(t, 1));
         Assert.True(rate.gameObject.activeSelf);
         Assert.Same(exit, M.GetLoadedScene(SceneID.Exit));
         Assert.False(exit.gameObject.activeSelf);
 
         M.OpenPopup(SceneID.Exit, null);
-        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 2 && M.action is null && M.actions.Count == 0, 300));
+        Assert.True(PopupsSettled(t, 2, queueEmpty: true));
         M.ClosePopups();
-        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 0 && M.action is null, 300));
+        Assert.True(PopupsSettled(t, 0));
         t.Host.Advance(0.6f);
         Assert.False(M.popupShield.gameObject.activeSelf);
         Assert.False(rate.gameObject.activeSelf);
@@ -153,7 +185,7 @@ public class ScreenFlowTests
         using var t = HomeOpen();
         M.OpenScene(SceneID.LevelEditor, null, SceneOpenType.Additive);
         M.OpenPopup(SceneID.Rate, null);
-        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 1 && M.action is null, 300));
+        Assert.True(PopupsSettled(t, 1));
         Assert.True(t.World.Log.Contains("LevelEditor cannot be loaded", LogLevel.Error));
     }
 
@@ -211,22 +243,25 @@ public class ScreenFlowTests
 
 public class SkipThresholdTests
 {
+    // The frame adds its 1/60 s to both times before it compares: play time > 15, step time > 5, repeats >= 2.
     [Theory]
-    [InlineData("play time", 15.5f, 1, 0)]
-    [InlineData("step time", 5.5f, 0, 0)]
-    [InlineData("repeats", 0.5f, 0, 2)]
-    public void Any_stuck_threshold_brings_the_skip_button(string why, float playTime, float stepTime, int repeats)
+    [InlineData(15.5f, 0f, 0, true)]
+    [InlineData(14.9f, 0f, 0, false)]
+    [InlineData(0f, 5.5f, 0, true)]
+    [InlineData(0f, 4.9f, 0, false)]
+    [InlineData(0f, 0f, 2, true)]
+    [InlineData(0f, 0f, 1, false)]
+    public void Any_stuck_threshold_brings_the_skip_button(float playTime, float stepTime, int repeats, bool shows)
     {
         using var t = new TestGame(4, preview: Fixtures.Column());
         t.KeyMoveAndSettle(Tintball.Core.Direction.Up);
         t.Game.showingSkip = false;
         t.Game.playTime = playTime;
-        t.Game.stepTime = stepTime == 0 ? playTime : stepTime;
-        if (why != "step time") t.Game.stepTime = 0;
+        t.Game.stepTime = stepTime;
         t.Game.repeatStep = repeats;
         t.Host.Step();
-        Assert.True(t.Game.showingSkip, why);
-        Assert.Equal(0, t.Game.repeatStep);
+        Assert.Equal(shows, t.Game.showingSkip);
+        Assert.Equal(shows ? 0 : repeats, t.Game.repeatStep);
     }
 }
 
@@ -242,7 +277,7 @@ public class RatingPopupTests
         var store = new MemoryStorePage();
         using var t = new TestGame(4, beforeBuild: w => w.Services.Register<IStorePage>(store));
         M.OpenPopup(SceneID.Rate, null);
-        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 1 && M.action is null, 300));
+        Assert.True(PopupsSettled(t, 1));
         var rate = (UIRate)M.visiblePopups[0];
         Assert.False(rate.rateButton.interactable);
         Assert.False(rate.thankButton.gameObject.activeSelf);
@@ -254,11 +289,11 @@ public class RatingPopupTests
         Assert.Equal(opensStore ? 1 : 0, store.Opened.Count);
         t.Host.Advance(0.9f);
         Assert.Single(M.visiblePopups);
-        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 0 && M.action is null, 120));
+        Assert.True(PopupsSettled(t, 0));
 
         // Shown again: grey stars and a rate button that waits, though the count is remembered.
         M.OpenPopup(SceneID.Rate, null);
-        Assert.True(t.Host.RunUntil(() => M.visiblePopups.Count == 1 && M.action is null, 300));
+        Assert.True(PopupsSettled(t, 1));
         Assert.Equal(stars, rate.count);
         Assert.False(rate.rateButton.interactable);
         Assert.All(rate.stars, s => Assert.Equal(rate.gray, s.color));

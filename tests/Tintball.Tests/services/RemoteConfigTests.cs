@@ -12,6 +12,12 @@ public sealed class RemoteConfigTests : IDisposable
 {
     private readonly HttpListener listener = new();
     private readonly string url;
+    private readonly List<string> seen = new();
+    private readonly List<string> replyFailures = new();
+
+    /// <summary>The paths the server was asked for, in order.</summary>
+    private string[] Requests() { lock (seen) return seen.ToArray(); }
+
     private volatile Func<HttpListenerContext, Task> respond = c => Reply(c, 200, "{}");
 
     public RemoteConfigTests()
@@ -27,10 +33,12 @@ public sealed class RemoteConfigTests : IDisposable
                 HttpListenerContext ctx;
                 try { ctx = await listener.GetContextAsync(); }
                 catch (Exception) { return; }
+                lock (seen) seen.Add(ctx.Request.Url?.AbsolutePath ?? "");
                 _ = Task.Run(async () =>
                 {
+                    // A client that gave up mid-reply makes the write fail; that is recorded, not thrown.
                     try { await respond(ctx); }
-                    catch (Exception) { }
+                    catch (Exception e) { lock (seen) replyFailures.Add(e.GetType().Name); }
                 });
             }
         });
@@ -119,6 +127,9 @@ public sealed class RemoteConfigTests : IDisposable
         t.Game.InitGame();
         var c = Config.Instance!;
         Assert.Equal((3, true, 0.1f, 8f), (c.GamesPerSong, c.HintAndSkip, c.DragThreshold, c.MinTimeToIdle));
+        // The defaults stayed because the reply was refused, not because no request was made.
+        Assert.Equal(new[] { "/config.json" }, Requests());
+        Assert.False(c.fetched && failure == "timeout", "a reply after the time limit was taken");
     }
 
     [Fact]
