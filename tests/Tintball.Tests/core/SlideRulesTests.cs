@@ -16,14 +16,9 @@ public class SlideRulesTests : IDisposable
     /// <summary>Rows top to bottom: '#' wall, '.' open.</summary>
     private LevelObject Board(params string[] rows)
     {
-        int h = rows.Length, w = rows[0].Length;
-        var map = new MapData(new MapSize(w, h));
-        for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-            map.SetValue(x, y, rows[h - 1 - y][x] == '#' ? TileType.Floor : TileType.Empty);
         var go = GameObject.Instantiate(template);
         var board = go.GetComponent<LevelObject>()!;
-        board.levelData = new LevelData("t", new Vector2Int(1, 1), map, new List<Direction>());
+        board.levelData = new LevelData("t", new Vector2Int(1, 1), Fixtures.Level("t", "", rows).mapData, new List<Direction>());
         board.MakeLevel();
         return board;
     }
