@@ -26,30 +26,33 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly Func<World> makeWorld;
     private readonly int? frameLimit;
     private readonly string? screenshotPath;
+    private readonly bool uncapped;
     private readonly FrameDrawer drawer = new();
     private World world = null!;
     private MonoGameDrawSink sink = null!;
     private SdlPointerEvents? pointerEvents;
-    private FontSystem fonts = null!;
-    private int frames;
+    private int frames, updates;
+    private long drawCalls;
     private bool quitDone;
     private readonly System.Diagnostics.Stopwatch runClock = new();
     private readonly List<double> frameGaps = new(4096);
     private double lastFrameAt;
 
-    public DesktopHost(Func<World> makeWorld, int? frameLimit, string? screenshotPath)
+    /// <param name="uncapped">For measuring only: no vsync and a variable step, so frames come as fast as they can be drawn.</param>
+    public DesktopHost(Func<World> makeWorld, int? frameLimit, string? screenshotPath, bool uncapped = false)
     {
         this.makeWorld = makeWorld;
         this.frameLimit = frameLimit;
         this.screenshotPath = screenshotPath;
+        this.uncapped = uncapped;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = 540,
             PreferredBackBufferHeight = 960,
-            SynchronizeWithVerticalRetrace = true,
+            SynchronizeWithVerticalRetrace = !uncapped,
         };
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        IsFixedTimeStep = !uncapped;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         Window.Title = "Tintball";
         Window.AllowUserResizing = true;
@@ -60,6 +63,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.KeyDown += (_, e) => PulseKey(e.Key);
     }
 
+    /// <summary>Frames drawn (not updates: a slow frame can run several updates for one draw).</summary>
     public int FramesRun => frames;
 
     private void PulseKey(Keys pressed)
@@ -72,13 +76,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        fonts = new FontSystem();
-        fonts.AddFont(File.ReadAllBytes(FontLocator.Find()));
-        sink = new MonoGameDrawSink(GraphicsDevice, fonts);
+        sink = new MonoGameDrawSink(GraphicsDevice, File.ReadAllBytes(FontLocator.Find()));
         world = makeWorld();
         pointerEvents = SdlPointerEvents.TryStart(message => world.Log.Write(LogLevel.Warning, message));
         SyncScreen();
-        if (world.Application.targetFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / world.Application.targetFrameRate);
+        if (!uncapped && world.Application.targetFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / world.Application.targetFrameRate);
     }
 
     private void OnResize()
@@ -121,20 +123,23 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         foreach (var (xna, key) in KeyMap) input.SetKey(key, IsActive && keys.IsKeyDown(xna));
 
         world.Step(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
-        frames++;
-        if (!runClock.IsRunning) runClock.Start();
-        double now = runClock.Elapsed.TotalMilliseconds;
-        if (frames > 1 && frameGaps.Count < frameGaps.Capacity) frameGaps.Add(now - lastFrameAt);
-        lastFrameAt = now;
+        updates++;
         if (world.Application.QuitRequested) Exit();
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        frames++;
+        if (!runClock.IsRunning) runClock.Start();
+        double now = runClock.Elapsed.TotalMilliseconds;
+        if (frames > 1 && frameGaps.Count < frameGaps.Capacity) frameGaps.Add(now - lastFrameAt);
+        lastFrameAt = now;
         bool last = frameLimit is int limit && frames >= limit;
         if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
+        long before = GraphicsDevice.Metrics.DrawCount;
         drawer.Draw(world, sink);
+        drawCalls += GraphicsDevice.Metrics.DrawCount - before;
         base.Draw(gameTime);
         if (last) Exit();
     }
@@ -161,15 +166,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         world.Quit();
     }
 
-    /// <summary>Writes how well the window kept its frame rate: mean rate and frame-gap percentiles.</summary>
+    /// <summary>
+    /// Writes how well the window kept its frame rate, counting drawn frames: their rate, the updates
+    /// run for them, the gaps between drawn frames and the draw calls a frame took.
+    /// </summary>
     private void LogFrameRate()
     {
         if (frameGaps.Count < 10) return;
         var sorted = frameGaps.OrderBy(g => g).ToList();
         double seconds = runClock.Elapsed.TotalSeconds;
         world.Log.Write(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "Window frames: {0} in {1:F2} s ({2:F1} fps); frame gap median {3:F2} ms, p99 {4:F2} ms",
-            frames, seconds, (frames - 1) / seconds, sorted[sorted.Count / 2], sorted[(int)(sorted.Count * 0.99)]));
+            "Window frames: {0} drawn in {1:F2} s ({2:F1} fps), {3} updates; frame gap median {4:F2} ms, p99 {5:F2} ms; {6:F1} draw calls per frame",
+            frames, seconds, (frames - 1) / seconds, updates, sorted[sorted.Count / 2], sorted[(int)(sorted.Count * 0.99)], drawCalls / (double)Math.Max(1, frames)));
     }
 
     protected override void UnloadContent()

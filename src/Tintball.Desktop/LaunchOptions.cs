@@ -15,6 +15,7 @@ public sealed class LaunchOptions
     public string? Tool { get; private set; }
     public string? RemoteConfig { get; private set; }
     public bool Tuning { get; private set; }
+    public bool Uncapped { get; private set; }
 
     public static readonly string[] Tools = { "generator" };
 
@@ -26,7 +27,8 @@ public sealed class LaunchOptions
           --demo              attract mode: the stored answers are played as swipes
           --headless          no window; manual clock, as fast as it runs
           --levels N          with --headless --demo: stop once N levels are completed
-          --frames N          quit after N frames
+          --frames N          quit after N drawn frames
+          --uncapped          no vsync and a variable step: draw as fast as possible (for measuring)
           --screenshot PATH   with --frames: save the last frame as PNG (window mode)
           --remote-config URL address of the remote configuration document (JSON key/value pairs)
           --tuning            the developer tuning panel over the game
@@ -65,6 +67,7 @@ public sealed class LaunchOptions
                 case "--tool": o.Tool = Next(); if (!Tools.Contains(o.Tool)) error = "--tool needs one of: " + string.Join(", ", Tools); break;
                 case "--remote-config": o.RemoteConfig = Next(); if (string.IsNullOrEmpty(o.RemoteConfig)) error = "--remote-config needs an address"; break;
                 case "--tuning": o.Tuning = true; break;
+                case "--uncapped": o.Uncapped = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;

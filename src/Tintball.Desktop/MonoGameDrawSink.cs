@@ -8,19 +8,43 @@ using Vector2 = System.Numerics.Vector2;
 
 namespace Tintball.Desktop;
 
-/// <summary>Draws the frame drawer's quads and texts with one SpriteBatch; textures upload on first use.</summary>
+/// <summary>
+/// Draws the frame drawer's quads and texts with one SpriteBatch; textures upload on first use. Text
+/// glyphs are rasterised into the free rows of the art atlas when there is one, so text and art share
+/// one texture and one batch.
+/// </summary>
 public sealed class MonoGameDrawSink : IDrawSink, IDisposable
 {
     private readonly GraphicsDevice device;
     private readonly SpriteBatch batch;
-    private readonly FontSystem fonts;
-    private readonly List<Texture2D> uploaded = new();
+    private readonly byte[] fontData;
+    private readonly Dictionary<PixelTexture, Texture2D> uploaded = new();
+    private FontSystem? fonts;
+    private PixelTexture? lastSource;
+    private Texture2D? lastUpload;
 
-    public MonoGameDrawSink(GraphicsDevice device, FontSystem fonts)
+    public MonoGameDrawSink(GraphicsDevice device, byte[] fontData)
     {
         this.device = device;
-        this.fonts = fonts;
+        this.fontData = fontData;
         batch = new SpriteBatch(device);
+    }
+
+    private FontSystem Fonts => fonts ??= MakeFonts();
+
+    private FontSystem MakeFonts()
+    {
+        var settings = new FontSystemSettings();
+        if (TextureAtlas.ForText is { } atlas)
+        {
+            settings.TextureWidth = atlas.Page.Width;
+            settings.TextureHeight = atlas.Page.Height;
+            settings.ExistingTexture = Upload(atlas.Page);
+            settings.ExistingTextureUsedSpace = new Rectangle(0, 0, atlas.Page.Width, atlas.UsedHeight);
+        }
+        var system = new FontSystem(settings);
+        system.AddFont(fontData);
+        return system;
     }
 
     public void Begin(PColor clearColor)
@@ -47,12 +71,12 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
 
     public void DrawText(string text, Vector2 position, float sizePixels, PColor color, TextAlign align, float maxWidth = 0)
     {
-        var font = fonts.GetFont(MathF.Max(6, MathF.Round(sizePixels)));
+        var font = Fonts.GetFont(MathF.Max(6, MathF.Round(sizePixels)));
         var size = font.MeasureString(text);
         if (maxWidth > 0 && size.X > maxWidth)
         {
             sizePixels *= maxWidth / size.X;
-            font = fonts.GetFont(MathF.Max(6, MathF.Floor(sizePixels)));
+            font = Fonts.GetFont(MathF.Max(6, MathF.Floor(sizePixels)));
             size = font.MeasureString(text);
         }
         float x = align switch { TextAlign.Center => size.X * 0.5f, TextAlign.Right => size.X, _ => 0 };
@@ -66,9 +90,23 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
 
     public void End() => batch.End();
 
+    /// <summary>The device's copy of a texture, made on first use; the table is this sink's, so nothing outlives it.</summary>
     private Texture2D Upload(PixelTexture t)
     {
-        if (t.NativeHandle is Texture2D cached) return cached;
+        // Nearly every quad of a frame comes from the same atlas page.
+        if (ReferenceEquals(t, lastSource)) return lastUpload!;
+        if (!uploaded.TryGetValue(t, out var cached))
+        {
+            cached = Create(t);
+            uploaded[t] = cached;
+        }
+        lastSource = t;
+        lastUpload = cached;
+        return cached;
+    }
+
+    private Texture2D Create(PixelTexture t)
+    {
         var tex = new Texture2D(device, t.Width, t.Height, false, SurfaceFormat.Color);
         var data = new Color[t.Pixels.Length];
         for (int i = 0; i < data.Length; i++)
@@ -78,8 +116,6 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
             data[i] = new Color((byte)(p.r * p.a / 255), (byte)(p.g * p.a / 255), (byte)(p.b * p.a / 255), p.a);
         }
         tex.SetData(data);
-        t.NativeHandle = tex;
-        uploaded.Add(tex);
         return tex;
     }
 
@@ -91,7 +127,7 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in uploaded) t.Dispose();
+        foreach (var t in uploaded.Values) t.Dispose();
         batch.Dispose();
     }
 }

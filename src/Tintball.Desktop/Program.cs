@@ -95,7 +95,7 @@ namespace Tintball.Desktop
                     if (o.Tool == "generator") Tools.GeneratorScreen.Build(world, new Vector2Int(7, 9), new Vector2Int(11, 15));
                     else GameScene.Boot(world, sceneOptions);
                     return world;
-                }, o.Frames, o.Screenshot);
+                }, o.Frames, o.Screenshot, o.Uncapped);
                 host.Run();
                 return 0;
             }

@@ -8,7 +8,6 @@ namespace Tintball.Platform;
 /// </summary>
 public sealed class FrameDrawer
 {
-    private static readonly PixelTexture white = NineSlice.White;
     private IDrawSink sink = null!;
     private World world = null!;
     private Vector3 camPos;
@@ -81,8 +80,9 @@ public sealed class FrameDrawer
         var axisY = new Vector2(m.M21, m.M22);
         float rot = -MathF.Atan2(axisX.Y, axisX.X);
         var sizePx = new Vector2(axisX.Length() * ppu, axisY.Length() * ppu);
-        var tex = mat.sprite?.texture ?? white;
-        var src = mat.sprite?.rect ?? new RectInt(0, 0, 1, 1);
+        var sprite = mat.sprite ?? TextureAtlas.White;
+        var tex = sprite.texture;
+        var src = sprite.rect;
         sink.DrawQuad(tex, src, ToScreen(m.Translation), sizePx, new Vector2(0.5f, 0.5f), rot, mat.color);
         LastDrawCalls++;
     }
@@ -95,7 +95,8 @@ public sealed class FrameDrawer
         float len = d.Length();
         if (len < 0.5f) return;
         float rot = MathF.Atan2(d.Y, d.X);
-        sink.DrawQuad(white, new RectInt(0, 0, 1, 1), pa, new Vector2(len, width * ppu), new Vector2(0, 0.5f), rot, color);
+        var white = TextureAtlas.White;
+        sink.DrawQuad(white.texture, white.rect, pa, new Vector2(len, width * ppu), new Vector2(0, 0.5f), rot, color);
         LastDrawCalls++;
     }
 }

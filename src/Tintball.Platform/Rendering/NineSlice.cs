@@ -5,9 +5,6 @@ namespace Tintball.Platform;
 /// <summary>Draws a bordered sprite stretched over a rectangle: corners keep their size, edges and middle stretch.</summary>
 internal static class NineSlice
 {
-    /// <summary>The plain white pixel that untextured quads use.</summary>
-    public static readonly PixelTexture White = MakeWhite();
-
     /// <summary>Draws into the rectangle (top-left origin, pixels); borders are scaled by <paramref name="borderScale"/>. Returns the quads drawn.</summary>
     public static int Draw(IDrawSink sink, Sprite s, Vector2 topLeft, Vector2 size, float borderScale, Color color)
     {
@@ -27,12 +24,5 @@ internal static class NineSlice
             quads++;
         }
         return quads;
-    }
-
-    private static PixelTexture MakeWhite()
-    {
-        var t = new PixelTexture("white", 1, 1);
-        t[0, 0] = new Color32(255, 255, 255, 255);
-        return t;
     }
 }

@@ -1,8 +1,8 @@
 namespace Tintball.Platform;
 
 /// <summary>
-/// An RGBA image made by code (straight alpha, row 0 at the top). The drawing host uploads it once
-/// and keeps its own handle in <see cref="NativeHandle"/>.
+/// An RGBA image made by code (straight alpha, row 0 at the top). A drawing host uploads it once and
+/// keeps its device copy in a table of its own.
 /// </summary>
 public sealed class PixelTexture
 {
@@ -18,7 +18,6 @@ public sealed class PixelTexture
     public int Width { get; }
     public int Height { get; }
     public Color32[] Pixels { get; }
-    public object? NativeHandle { get; set; }
 
     public Color32 this[int x, int y]
     {

@@ -5,21 +5,36 @@ public sealed class RenderRegistry
 {
     internal readonly List<Renderer> Items = new(1024);
     internal bool Dirty;
+    private int removed;
 
     public SortingLayers Layers { get; } = new();
     public List<Camera> Cameras { get; } = new();
-    public int Count => Items.Count;
+    public int Count => Items.Count - removed;
 
     public Camera? MainCamera => Cameras.Count > 0 ? Cameras[0] : null;
 
     internal void Add(Renderer r)
     {
         r.LayerIndex = Layers.IndexOf(r.sortingLayerName);
-        Items.Add(r);
+        if (r.Registered) return;
+        r.Registered = true;
+        if (r.Listed) removed--;
+        else
+        {
+            r.Listed = true;
+            Items.Add(r);
+        }
         Dirty = true;
     }
 
-    internal void Remove(Renderer r) => Items.Remove(r);
+    /// <summary>Takes a renderer out of the drawing at once; its slot is cleared on the next sort, in one pass.</summary>
+    internal void Remove(Renderer r)
+    {
+        if (!r.Registered) return;
+        r.Registered = false;
+        removed++;
+        Dirty = true;
+    }
 
     /// <summary>
     /// Puts the renderers in draw order when something changed. Insertion sort: the list is nearly
@@ -30,6 +45,16 @@ public sealed class RenderRegistry
         if (!Dirty) return;
         Dirty = false;
         var items = Items;
+        if (removed > 0)
+        {
+            items.RemoveAll(static r =>
+            {
+                if (r.Registered) return false;
+                r.Listed = false;
+                return true;
+            });
+            removed = 0;
+        }
         for (int i = 1; i < items.Count; i++)
         {
             var r = items[i];

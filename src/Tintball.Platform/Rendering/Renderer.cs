@@ -7,6 +7,9 @@ public abstract class Renderer : Behaviour
     private static long nextSerial;
 
     internal int LayerIndex;
+
+    /// <summary>Whether it should be drawn, and whether it still has a slot in the registry's list.</summary>
+    internal bool Registered, Listed;
     internal readonly long Serial = Interlocked.Increment(ref nextSerial);
 
     private int order;

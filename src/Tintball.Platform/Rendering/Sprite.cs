@@ -19,13 +19,21 @@ public sealed class Sprite
         new(texture.Name, texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit, border);
 
     public string name { get; }
-    public PixelTexture texture { get; }
-    public RectInt rect { get; }
+    public PixelTexture texture { get; private set; }
+    public RectInt rect { get; private set; }
     public Vector2 pivot { get; }
     public float pixelsPerUnit { get; }
 
     /// <summary>Left, bottom, right, top edges in pixels kept unscaled by a sliced draw.</summary>
     public Vector4 border { get; }
+
+    /// <summary>Points the sprite at its copy in an atlas page; its size stays the same.</summary>
+    internal void Rebase(PixelTexture page, RectInt region)
+    {
+        if (region.width != rect.width || region.height != rect.height) throw new ArgumentException("a rebased sprite keeps its size", nameof(region));
+        texture = page;
+        rect = region;
+    }
 
     public Vector2 sizeInUnits => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
 

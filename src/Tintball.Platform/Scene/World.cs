@@ -12,9 +12,14 @@ public sealed partial class World
 {
     private readonly List<Transform> roots = new();
     private readonly List<Behaviour> behaviours = new();
+    // Only the few behaviours that have per-frame work are visited each frame.
+    private readonly List<Behaviour> updaters = new();
+    private readonly List<Behaviour> lateUpdaters = new();
+    private bool destroyedSinceCompact;
     private readonly List<Behaviour> pendingStart = new();
     private readonly List<GameObject> pendingDestroy = new();
     private Behaviour[] frameBuffer = new Behaviour[64];
+    private Behaviour[] lateBuffer = new Behaviour[64];
     private readonly Dictionary<Type, object> statics = new();
 
     public World(WorldOptions? options = null)
@@ -53,6 +58,19 @@ public sealed partial class World
     public SceneLoader Scenes { get; }
     public bool InFrame { get; private set; }
 
+    /// <summary>Behaviours visited by the frame loop's Update pass (only those that have an Update).</summary>
+    public int UpdateListeners => updaters.Count;
+
+    /// <summary>All live behaviours.</summary>
+    public int BehaviourCount
+    {
+        get
+        {
+            CompactIfNeeded();
+            return behaviours.Count;
+        }
+    }
+
     internal List<Transform> RootTransforms => roots;
     public IReadOnlyList<Transform> Roots => roots;
 
@@ -82,7 +100,9 @@ public sealed partial class World
         Scenes.Tick();
         RunPendingStarts();
 
-        int n = Snapshot();
+        // Both lists are taken before any Update runs: what an Update adds first runs next frame.
+        int n = Snapshot(updaters, ref frameBuffer);
+        int late = Snapshot(lateUpdaters, ref lateBuffer);
         for (int i = 0; i < n; i++)
         {
             var b = frameBuffer[i];
@@ -90,12 +110,13 @@ public sealed partial class World
         }
         Routines.Tick();
         Tweens.Tick();
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < late; i++)
         {
-            var b = frameBuffer[i];
+            var b = lateBuffer[i];
             if (b.started && b.isActiveAndEnabled) Invoke(b, CallbackKind.LateUpdate);
         }
         Array.Clear(frameBuffer, 0, n);
+        Array.Clear(lateBuffer, 0, late);
         RunPendingDestroys();
         InFrame = false;
     }
@@ -104,7 +125,7 @@ public sealed partial class World
     public void Quit()
     {
         Ambient.Set(this);
-        int n = Snapshot();
+        int n = Snapshot(behaviours, ref frameBuffer);
         for (int i = 0; i < n; i++) Invoke(frameBuffer[i], CallbackKind.Quit);
         Array.Clear(frameBuffer, 0, n);
         Log.Flush();
@@ -113,7 +134,7 @@ public sealed partial class World
     public void Pause(bool paused)
     {
         Ambient.Set(this);
-        int n = Snapshot();
+        int n = Snapshot(behaviours, ref frameBuffer);
         for (int i = 0; i < n; i++)
         {
             var b = frameBuffer[i];
@@ -123,11 +144,25 @@ public sealed partial class World
         Array.Clear(frameBuffer, 0, n);
     }
 
-    private int Snapshot()
+    private int Snapshot(List<Behaviour> list, ref Behaviour[] buffer)
     {
-        if (frameBuffer.Length < behaviours.Count) frameBuffer = new Behaviour[behaviours.Count * 2];
-        behaviours.CopyTo(frameBuffer);
-        return behaviours.Count;
+        CompactIfNeeded();
+        if (buffer.Length < list.Count) buffer = new Behaviour[list.Count * 2];
+        list.CopyTo(buffer);
+        return list.Count;
+    }
+
+    /// <summary>
+    /// Drops destroyed behaviours from the lists in one pass; removing each one as it went would make
+    /// tearing down a board of a thousand cells quadratic.
+    /// </summary>
+    private void CompactIfNeeded()
+    {
+        if (!destroyedSinceCompact) return;
+        destroyedSinceCompact = false;
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+        updaters.RemoveAll(static b => b.IsDestroyed);
+        lateUpdaters.RemoveAll(static b => b.IsDestroyed);
     }
 
     private void RunPendingStarts()
@@ -159,6 +194,9 @@ public sealed partial class World
         if (c is Behaviour b)
         {
             behaviours.Add(b);
+            var (update, late) = BehaviourCallbacks.Of(b.GetType());
+            if (update) updaters.Add(b);
+            if (late) lateUpdaters.Add(b);
             b.registered = true;
             pendingStart.Add(b);
             if (c.gameObject.activeInHierarchy) Wake(b);
@@ -233,8 +271,7 @@ public sealed partial class World
             catch (Exception e) { Log.Exception(e, c); }
             c.IsDestroyed = true;
         }
-        foreach (var c in go.Components)
-            if (c is Behaviour b) behaviours.Remove(b);
+        destroyedSinceCompact = true;
         go.transform.IsDestroyed = true;
         go.IsDestroyed = true;
         if (go.transform.parent is null) roots.Remove(go.transform);
@@ -268,6 +305,7 @@ public sealed partial class World
     /// <summary>The first live component of type T in the scene (active objects first).</summary>
     public T? FindObjectOfType<T>() where T : class
     {
+        CompactIfNeeded();
         foreach (var b in behaviours)
             if (b is T t && !b.IsDestroyed) return t;
         return null;

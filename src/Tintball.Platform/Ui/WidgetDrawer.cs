@@ -5,7 +5,6 @@ namespace Tintball.Platform;
 /// <summary>Draws the widget trees over the world, in hierarchy order, then this frame's developer buttons.</summary>
 public sealed class WidgetDrawer
 {
-    private static readonly PixelTexture white = NineSlice.White;
     private IDrawSink sink = null!;
     private float screenHeight;
     private float scale;
@@ -39,7 +38,8 @@ public sealed class WidgetDrawer
         if (c.a <= 0 || r.width <= 0 || r.height <= 0) return;
         if (sprite is null)
         {
-            sink.DrawQuad(white, new RectInt(0, 0, 1, 1), TopLeft(r), new Vector2(r.width, r.height), Vector2.Zero, 0, c);
+            var white = TextureAtlas.White;
+            sink.DrawQuad(white.texture, white.rect, TopLeft(r), new Vector2(r.width, r.height), Vector2.Zero, 0, c);
             DrawCalls++;
             return;
         }

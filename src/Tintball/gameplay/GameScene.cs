@@ -63,6 +63,7 @@ public static class GameScene
         Ambient.Set(world);
         world.Renderers.Layers.Define(SortingLayers);
         var art = GameArt.Shared;
+        _ = ArtAtlas.Shared;
 
         if (options.StartLevel is int start && PlayerData.Profile.Instance is { } profile) profile.Level = Math.Max(1, start);
 

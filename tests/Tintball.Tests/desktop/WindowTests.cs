@@ -12,12 +12,15 @@ public class WindowTests
 {
     private static string Exe => Path.Combine(AppContext.BaseDirectory, "tintball.dll");
 
-    private static (int code, string output) RunProgram(params string[] args)
+    private static (int code, string output) RunProgram(params string[] args) => RunProgramWith(null, args);
+
+    private static (int code, string output) RunProgramWith(Dictionary<string, string>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Exe);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (k, v) in environment ?? new()) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -56,6 +59,36 @@ public class WindowTests
         int px = 270, py = 950;
         int k = (px + py * image.Width) * 4;
         AssertNear(GameScene.Backdrop, new Color(image.Data[k] / 255f, image.Data[k + 1] / 255f, image.Data[k + 2] / 255f), "backdrop");
+    }
+
+    [Fact]
+    public void The_atlas_draws_the_15x20_board_as_the_separate_textures_did_in_one_draw_call()
+    {
+        ImageResult Shot(string atlas, out string output)
+        {
+            var dir = Directory.CreateTempSubdirectory("tintball-atlas-");
+            var png = Path.Combine(dir.FullName, "frame.png");
+            // No demo: the home screen over level 290 at frame 90, long after its buttons have slid in.
+            var (code, said) = RunProgramWith(new() { [Tintball.BoardView.ArtAtlas.SwitchVariable] = atlas },
+                "--level", "290", "--seed", "4", "--frames", "90", "--screenshot", png, "--data-dir", dir.FullName);
+            Assert.True(code == 0, said);
+            output = File.ReadAllText(Path.Combine(dir.FullName, "logs", "tintball.log"));
+            return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
+        }
+        var separate = Shot("off", out var separateLog);
+        var packed = Shot("on", out var packedLog);
+        Assert.Equal((separate.Width, separate.Height), (packed.Width, packed.Height));
+        int worst = 0, differing = 0;
+        for (int i = 0; i < separate.Data.Length; i++)
+        {
+            int d = Math.Abs(separate.Data[i] - packed.Data[i]);
+            worst = Math.Max(worst, d);
+            if (d > 2) differing++;
+        }
+        Assert.True(differing == 0, $"{differing} channel values differ by more than 2 (worst {worst})");
+        double Calls(string log) => double.Parse(System.Text.RegularExpressions.Regex.Match(log, @"([0-9.]+) draw calls per frame").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(Calls(separateLog) > 100, separateLog);
+        Assert.True(Calls(packedLog) <= 3, "draw calls per frame with the atlas: " + Calls(packedLog));
     }
 
     private static bool Near(Color a, Color b) => MathF.Abs(a.r - b.r) < 0.06f && MathF.Abs(a.g - b.g) < 0.06f && MathF.Abs(a.b - b.b) < 0.06f;

@@ -1,0 +1,83 @@
+namespace Tintball.Platform;
+
+/// <summary>
+/// Packs the pictures of many sprites into one texture page, so a frame that draws them all binds a
+/// single texture and batches into a handful of draw calls. Sprites keep their names, sizes, pivots
+/// and borders; only the texture and source rectangle they point at change. Each picture gets a
+/// border of its own edge pixels, so filtering at its edges never reads a neighbour.
+/// </summary>
+public sealed class TextureAtlas
+{
+    public const int Padding = 2;
+
+    /// <summary>The plain white pixel of untextured quads; packed with the art, it batches with it too.</summary>
+    public static Sprite White { get; } = MakeWhite();
+
+    private TextureAtlas(PixelTexture page, int usedHeight)
+    {
+        Page = page;
+        UsedHeight = usedHeight;
+    }
+
+    public PixelTexture Page { get; }
+
+    /// <summary>Rows 0 to this are taken; the rest of the page is free (for the text's glyphs).</summary>
+    public int UsedHeight { get; }
+
+    /// <summary>The page the text renderer may add its glyphs to, once one has been packed.</summary>
+    public static TextureAtlas? ForText { get; private set; }
+
+    /// <summary>
+    /// Copies every distinct picture behind <paramref name="sprites"/> (and the white pixel) into one
+    /// page of <paramref name="size"/> x <paramref name="size"/> and points the sprites at it.
+    /// Throws when they do not fit.
+    /// </summary>
+    public static TextureAtlas Pack(string name, IEnumerable<Sprite> sprites, int size, bool shareWithText)
+    {
+        var all = sprites.Append(White).Distinct().ToList();
+        var textures = all.Select(s => s.texture).Distinct().OrderByDescending(t => t.Height).ThenByDescending(t => t.Width).ToList();
+        var page = new PixelTexture(name, size, size);
+        var placed = new Dictionary<PixelTexture, (int X, int Y)>(textures.Count);
+        int x = 0, y = 0, shelf = 0;
+        foreach (var t in textures)
+        {
+            // The white pixel sits in a block of white, so every sample around it is white as well.
+            int w = t.Width + 2 * Padding, h = t.Height + 2 * Padding;
+            if (x + w > size) { x = 0; y += shelf; shelf = 0; }
+            if (w > size || y + h > size) throw new InvalidOperationException($"atlas {name}: {textures.Count} pictures do not fit in {size}x{size}");
+            Blit(t, page, x + Padding, y + Padding);
+            placed[t] = (x + Padding, y + Padding);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        foreach (var s in all)
+        {
+            var (ox, oy) = placed[s.texture];
+            s.Rebase(page, s.rect with { x = s.rect.x + ox, y = s.rect.y + oy });
+        }
+        var atlas = new TextureAtlas(page, y + shelf);
+        if (shareWithText) ForText = atlas;
+        return atlas;
+    }
+
+    /// <summary>Copies the picture and repeats its outermost pixels into the padding around it.</summary>
+    private static void Blit(PixelTexture from, PixelTexture to, int left, int top)
+    {
+        for (int y = -Padding; y < from.Height + Padding; y++)
+        {
+            int sy = Math.Clamp(y, 0, from.Height - 1);
+            for (int x = -Padding; x < from.Width + Padding; x++)
+            {
+                int sx = Math.Clamp(x, 0, from.Width - 1);
+                to[left + x, top + y] = from[sx, sy];
+            }
+        }
+    }
+
+    private static Sprite MakeWhite()
+    {
+        var t = new PixelTexture("white", 1, 1);
+        t[0, 0] = new Color32(255, 255, 255, 255);
+        return Sprite.Whole(t, 1);
+    }
+}
