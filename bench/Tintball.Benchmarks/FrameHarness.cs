@@ -29,7 +29,7 @@ public static class FrameHarness
         var idle = new List<double>();
         var updateMs = new List<double>();
         var drawMs = new List<double>();
-        long steadyBytes = 0, moveBytes = 0;
+        long steadyBytes = 0, moveBytes = 0, firstMoveBytes = 0;
         int moves = 0, movingFrames = 0;
         int gen0 = GC.CollectionCount(0);
         for (int i = 0; i < frames && game!.CompletedThisRun == 0; i++)
@@ -53,7 +53,14 @@ public static class FrameHarness
                 Console.WriteLine($"f{host.Frame} bytes {bytes} step {game.step} moving {game.ball.moving} touches {host.World.Input.touchCount} phase {(host.World.Input.touchCount > 0 ? host.World.Input.GetTouch(0).phase : default)} idle {(game.ball.skin as DefaultBall)?.idleAnimation.enabled}");
             // A move allocates when it starts (path, tweens, callbacks) and when it lands (the squash).
             if (game.step != stepBefore) moves++;
-            if (game.step != stepBefore || game.ball.moving != movingBefore) moveBytes += bytes;
+            if (game.CompletedThisRun > 0) break; // the winning landing starts the completion, not a move
+            if (game.step != stepBefore || game.ball.moving != movingBefore)
+            {
+                // The first move makes the ball's slide and squash tweens; later moves replay them.
+                if (moves <= 1) firstMoveBytes += bytes;
+                else moveBytes += bytes;
+                if (Environment.GetEnvironmentVariable("HARNESS_TRACE") == "3") Console.WriteLine($"frame {host.Frame}: move frame {bytes} bytes ({afterUpdate - before} in update), step {game.step}, moving {game.ball.moving}");
+            }
             else
             {
                 steadyBytes += bytes;
@@ -77,7 +84,7 @@ public static class FrameHarness
 
         Console.WriteLine($"renderers on the board: {host.World.Renderers.Count}, draw calls last frame: {host.Sink.Quads}");
         Console.WriteLine($"moves: {moves}, frames with the ball moving: {movingFrames}");
-        Console.WriteLine($"bytes allocated in frames without a move starting or landing: {steadyBytes}; per move (start and landing): {(moves == 0 ? 0 : moveBytes / moves)}; gen-0 collections: {gen0}");
+        Console.WriteLine($"bytes allocated in frames without a move starting or landing: {steadyBytes}; first move: {firstMoveBytes}; per later move (start and landing): {(moves <= 1 ? 0 : moveBytes / (moves - 1))}; gen-0 collections: {gen0}");
         Console.WriteLine($"busy frame ms  median {Pct(busy, 50):F4}  p95 {Pct(busy, 95):F4}  p99 {Pct(busy, 99):F4}");
         Console.WriteLine($"still frame ms median {Pct(still, 50):F4}  p95 {Pct(still, 95):F4}  p99 {Pct(still, 99):F4}");
         Console.WriteLine($"update ms median {Pct(updateMs, 50):F4} p95 {Pct(updateMs, 95):F4}; draw ms median {Pct(drawMs, 50):F4} p95 {Pct(drawMs, 95):F4}");

@@ -54,9 +54,21 @@ public sealed class Logger
             // Whole tables are logged at times; the console gets their start, the file all of it.
             const int ConsoleWidth = 240;
             var w = level == LogLevel.Error ? Console.Error : Console.Out;
-            w.WriteLine(tag + " " + (text.Length <= ConsoleWidth ? text : text[..ConsoleWidth].ReplaceLineEndings(" ") + $"... ({text.Length - ConsoleWidth} more characters in the log file)"));
+            // Written in parts: a line logged in play (a move) then costs no string of its own.
+            w.Write(tag);
+            w.Write(' ');
+            if (text.Length <= ConsoleWidth) w.WriteLine(text);
+            else w.WriteLine(text[..ConsoleWidth].ReplaceLineEndings(" ") + $"... ({text.Length - ConsoleWidth} more characters in the log file)");
         }
-        try { file?.WriteLine(tag + " " + text); }
+        try
+        {
+            if (file is not null)
+            {
+                file.Write(tag);
+                file.Write(' ');
+                file.WriteLine(text);
+            }
+        }
         catch (IOException) { file = null; }
         LineWritten?.Invoke(level, text);
     }

@@ -49,6 +49,22 @@ public abstract class Tween
         IsKilled = true;
     }
 
+    /// <summary>
+    /// Makes a finished (or killed) tween new again, keeping its callbacks and settings, and runs it:
+    /// a tween an owner plays over and over (the ball's slide) costs no allocation after the first.
+    /// </summary>
+    protected void Rearm(World world)
+    {
+        elapsed = 0;
+        lastLoop = -1;
+        IsComplete = false;
+        IsKilled = false;
+        IsPaused = false;
+        IsStarted = false;
+        if (Runner is null) world.Tweens.Add(this);
+        else Runner.EnsureRunning(this);
+    }
+
     /// <summary>Back to the start values and run again.</summary>
     public void Restart()
     {

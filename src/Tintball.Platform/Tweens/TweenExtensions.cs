@@ -29,7 +29,7 @@ public static class TweenExtensions
         Run(new RotateTween(t, euler, duration, mode), t.gameObject);
 
     public static PathTween TweenPath(this Transform t, IReadOnlyList<Vector3> points, float duration) =>
-        Run(new PathTween(t, points, duration), t.gameObject);
+        t.World.Tweens.Add(new PathTween(t, points, duration));
 
     public static Tween TweenColor(this SpriteRenderer r, Color to, float duration) =>
         Run(new ValueTween<Color>(() => r.color, c => r.color = c, to, duration, Lerps.Color), r.gameObject);

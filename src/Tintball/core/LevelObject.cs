@@ -81,6 +81,18 @@ public sealed class LevelObject : Behaviour
         return path;
     }
 
+    /// <summary>
+    /// The same slide written into <paramref name="into"/> (cleared first), for a caller that keeps one
+    /// list for every move; false for a vector that is not one of the four unit steps.
+    /// </summary>
+    public bool MakePath(Vector2Int from, Vector2 direction, List<TileObject> into)
+    {
+        into.Clear();
+        if (!TryStep(direction, out var step)) return false;
+        if (Walkable(GetTile(from + step))) Walk(from, step, into);
+        return true;
+    }
+
     /// <summary>The same slide, answering only the cell where the ball stops.</summary>
     public TileObject? MakeLine(Vector2Int from, Vector2 direction) =>
         TryStep(direction, out var step) ? Walk(from, step, null) : null;

@@ -27,8 +27,15 @@ public sealed class Ball : Behaviour
     public TrailRenderer? trailRender;
     public BallSkin? skin;
 
+    // One slide tween, its point list and its callbacks, made once and replayed for every move, so
+    // moving allocates nothing once the ball has made its first.
     private readonly List<Vector3> points = new(32);
-    private Tween? slide;
+    private readonly List<Vector2Int> cells = new(32);
+    private PathTween? slide;
+    private Action<int>? onSlideWaypoint;
+    private Action? onSlideDone, finishPlayerMove;
+    private Action? slideFinish;
+    private Direction slideDirection;
 
     protected override void Awake() => HideSkins();
 
@@ -57,7 +64,8 @@ public sealed class Ball : Behaviour
         CancelIdle();
         Animate2DOnMove(direct, true);
         game.SoundManager.PlayOneShot(direct.IsHorizontal() ? "move_horizontal" : "move_vertical", true);
-        Slide(path, direct, PlayerCellTime, () => onFinishMove?.Invoke());
+        finishPlayerMove ??= () => onFinishMove?.Invoke();
+        Slide(path, direct, PlayerCellTime, finishPlayerMove);
     }
 
     public void AutoMoveTo(List<TileObject> path, Action onFinish, Direction direct)
@@ -73,20 +81,33 @@ public sealed class Ball : Behaviour
         if (trailRender is not null) trailRender.emitting = true;
         moving = true;
         points.Clear();
-        foreach (var tile in path) points.Add(tile.transform.position);
-        int n = path.Count;
-        var last = path[n - 1].index;
-        slide = transform.TweenPath(points, n * cellTime)
-            .OnWaypointChange(k => onWaypointChange?.Invoke(path[Math.Clamp(k - 1, 0, n - 1)].index))
-            .SetEase(Ease.OutSine)
-            .OnComplete(() =>
-            {
-                onWaypointChange?.Invoke(last);
-                finish();
-                moving = false;
-                index = last;
-                Animate2DOnMove(direct, false);
-            });
+        cells.Clear();
+        for (int i = 0; i < path.Count; i++)
+        {
+            points.Add(path[i].transform.position);
+            cells.Add(path[i].index);
+        }
+        slideFinish = finish;
+        slideDirection = direct;
+        float duration = path.Count * cellTime;
+        if (slide is null)
+        {
+            onSlideWaypoint = k => onWaypointChange?.Invoke(cells[Math.Clamp(k - 1, 0, cells.Count - 1)]);
+            onSlideDone = SlideDone;
+            slide = transform.TweenPath(points, duration);
+            slide.OnWaypointChange(onSlideWaypoint).SetEase(Ease.OutSine).OnComplete(onSlideDone);
+        }
+        else slide.Replay(points, duration);
+    }
+
+    private void SlideDone()
+    {
+        var last = cells[^1];
+        onWaypointChange?.Invoke(last);
+        slideFinish?.Invoke();
+        moving = false;
+        index = last;
+        Animate2DOnMove(slideDirection, false);
     }
 
     /// <summary>
@@ -97,7 +118,6 @@ public sealed class Ball : Behaviour
     {
         if (slide is null || !slide.IsActive) return;
         slide.Kill();
-        slide = null;
         moving = false;
     }
 

@@ -18,7 +18,9 @@ public sealed class DefaultBall : BallSkin
     public List<Sprite> characterEmo = new();
     public SpriteSheetAnimation idleAnimation = null!;
     public ColorPatternManager colorManager = new();
-    private Tween? running;
+    private FaceSquash? squash;
+    private Action? backToNormal;
+    private bool landing;
     public float _time1 = 0.15f;
     public float _time2 = 0.1f;
     public float countDownIdle = 10;
@@ -27,26 +29,19 @@ public sealed class DefaultBall : BallSkin
 
     public override void Animate2DOnMove(Direction direct, bool isStartMove)
     {
-        running?.Kill();
-        running = null;
+        squash?.Kill();
         SetEmotion(isStartMove ? Ball.Emotion.Moving : Ball.Emotion.Hit);
         if (direct is not (Direction.Up or Direction.Down or Direction.Left or Direction.Right)) return;
         bool vertical = direct is Direction.Up or Direction.Down;
-        var face = characterSpr.transform;
-        var seq = Tweens.Sequence();
-        if (isStartMove)
+        if (squash is null)
         {
-            var stretch = vertical ? new Vector3(0.9f, 1.3f, 1) : new Vector3(1.3f, 0.9f, 1);
-            seq.Append(face.TweenScale(stretch, _time1 + _time2));
+            squash = new FaceSquash(characterSpr.transform);
+            backToNormal = () => { if (landing) SetEmotion(Ball.Emotion.Normal); };
+            squash.OnComplete(backToNormal);
         }
-        else
-        {
-            var squash = vertical ? new Vector3(1.1f, 0.7f, 1) : new Vector3(0.7f, 1.1f, 1);
-            seq.Append(face.TweenScale(squash, _time1));
-            seq.Append(face.TweenScale(Vector3.One, _time2));
-            seq.OnComplete(() => SetEmotion(Ball.Emotion.Normal));
-        }
-        running = seq;
+        landing = !isStartMove;
+        if (isStartMove) squash.Play(vertical ? new Vector3(0.9f, 1.3f, 1) : new Vector3(1.3f, 0.9f, 1), _time1 + _time2, 0);
+        else squash.Play(vertical ? new Vector3(1.1f, 0.7f, 1) : new Vector3(0.7f, 1.1f, 1), _time1, _time2);
     }
 
     public override void SetEmotion(Ball.Emotion e) => characterSpr.sprite = characterEmo[(int)e];

@@ -22,6 +22,8 @@ public sealed class Swiper : Behaviour
     public DateTime timeSwipeStarted;
     public TimeSpan minSwipeDuration = TimeSpan.FromMilliseconds(50);
 
+    private readonly List<TileObject> movePath = new(32);
+
     protected override void Start()
     {
         var config = Config.Instance!;
@@ -110,8 +112,9 @@ public sealed class Swiper : Behaviour
     private void Move(string logLine, Vector2 vector, Core.Direction boardDirection, Direction swipe)
     {
         Debug.Log(logLine);
-        var path = game.currentLevelObj!.MakePath(game.ball.index, vector);
-        if (path is null || path.Count == 0) return;
+        // One list serves every move: the ball copies what it needs before the next can be made.
+        var path = movePath;
+        if (!game.currentLevelObj!.MakePath(game.ball.index, vector, path) || path.Count == 0) return;
         game.ball.MoveTo(path, boardDirection);
         game.step += 1;
         game.stepTime = 0;

@@ -10,7 +10,8 @@ namespace Tintball.Services;
 public sealed class SoundManager : Behaviour
 {
     public string currentMusicKey = "";
-    public readonly List<string> PlayedEffects = new();
+    // Sized for its whole window up front: growing it would allocate in the middle of play.
+    public readonly List<string> PlayedEffects = new(4097);
     public readonly List<string> PlayedMusic = new();
 
     public bool MusicPlaying => !string.IsNullOrEmpty(currentMusicKey);

@@ -6,7 +6,8 @@ namespace Tintball.Services;
 /// <summary>Bridges to the device: vibration, and the shared test for a touch that is not over the interface.</summary>
 public sealed class Utils : Singleton<Utils>
 {
-    public readonly List<(int Milliseconds, int Amplitude)> Vibrations = new();
+    // Sized for its whole window up front: growing it would allocate in the middle of play.
+    public readonly List<(int Milliseconds, int Amplitude)> Vibrations = new(4097);
 
     public void Vibrate(int miliseconds, int amplitude)
     {

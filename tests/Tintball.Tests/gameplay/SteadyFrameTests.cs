@@ -1,27 +1,27 @@
 namespace Tintball.Tests.Gameplay;
 
-/// <summary>Frames of steady play (idle or mid-slide) allocate nothing; only move starts and landings may.</summary>
+/// <summary>Frames of steady play (idle or mid-slide) allocate nothing, and after the first moves neither do move starts and landings.</summary>
 public class SteadyFrameTests
 {
     [Fact]
-    public void Frames_between_move_starts_and_landings_allocate_nothing()
+    public void Frames_of_play_and_moves_after_warm_up_allocate_nothing()
     {
         // Other tests' threads can make this thread's counter jump (a retired allocation buffer counts
         // as allocated), so a run is repeated: a real per-frame allocation shows in every run.
-        var runs = new List<(long Steady, int Moves)>();
+        var runs = new List<(long Steady, long Moving, int Moves)>();
         for (int attempt = 0; attempt < 3; attempt++)
         {
             var run = Measure();
             runs.Add(run);
-            if (run.Steady == 0) break;
+            if (run.Steady == 0 && run.Moving == 0) break;
         }
         Assert.All(runs, r => Assert.True(r.Moves >= 2));
-        Assert.Contains(runs, r => r.Steady == 0);
+        Assert.Contains(runs, r => r.Steady == 0 && r.Moving == 0);
     }
 
-    private static (long Steady, int Moves) Measure()
+    private static (long Steady, long Moving, int Moves) Measure()
     {
-        long steady = -1;
+        long steady = -1, moving = 0;
         int moves = 0;
         Exception? failure = null;
         var thread = new Thread(() =>
@@ -34,7 +34,7 @@ public class SteadyFrameTests
                 for (int i = 0; i < 300 && !t.Game.complete; i++)
                 {
                     int step = t.Game.step;
-                    bool moving = t.Game.ball.moving;
+                    bool wasMoving = t.Game.ball.moving;
                     int collections = GC.CollectionCount(0);
                     long before = GC.GetAllocatedBytesForCurrentThread();
                     t.Host.Step();
@@ -42,8 +42,11 @@ public class SteadyFrameTests
                     // A collection started by another test's thread retires this thread's allocation
                     // buffer, which the counter then reports as allocated; such frames say nothing.
                     if (GC.CollectionCount(0) != collections) continue;
+                    // The winning landing starts the completion (badge, burst, save): not a move's cost.
+                    if (t.Game.complete) break;
                     if (t.Game.step != step) moves++;
-                    else if (t.Game.ball.moving == moving) steady += bytes;
+                    if (t.Game.step != step || t.Game.ball.moving != wasMoving) moving += bytes;
+                    else steady += bytes;
                 }
             }
             catch (Exception e) { failure = e; }
@@ -51,7 +54,7 @@ public class SteadyFrameTests
         thread.Start();
         thread.Join();
         Assert.Null(failure);
-        return (steady, moves);
+        return (steady, moving, moves);
     }
 
     [Fact]
