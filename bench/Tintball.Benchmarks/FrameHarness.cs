@@ -82,7 +82,9 @@ public static class FrameHarness
             idle.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
 
-        Console.WriteLine($"renderers on the board: {host.World.Renderers.Count}, draw calls last frame: {host.Sink.Quads}");
+        var fill = new FillSink();
+        host.Drawer.Draw(host.World, fill);
+        Console.WriteLine($"renderers on the board: {host.World.Renderers.Count}; last frame: {fill.Quads} quads ({fill.Invisible} fully transparent), {fill.Texts} texts, {fill.Pixels / (540.0 * 960):F2} screens of pixels filled");
         Console.WriteLine($"moves: {moves}, frames with the ball moving: {movingFrames}");
         Console.WriteLine($"bytes allocated in frames without a move starting or landing: {steadyBytes}; first move: {firstMoveBytes}; per later move (start and landing): {(moves <= 1 ? 0 : moveBytes / (moves - 1))}; gen-0 collections: {gen0}");
         Console.WriteLine($"busy frame ms  median {Pct(busy, 50):F4}  p95 {Pct(busy, 95):F4}  p99 {Pct(busy, 99):F4}");

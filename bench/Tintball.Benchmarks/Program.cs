@@ -1,8 +1,44 @@
 using BenchmarkDotNet.Running;
 using Tintball.Benchmarks;
 
-// "frames" runs the frame harness (CPU time and allocations per frame); anything else goes to BenchmarkDotNet.
+// "frames" runs the frame harness (CPU time and allocations per frame), "window" the game against bare
+// MonoGame in a real window (needs a display); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "frames") return FrameHarness.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "generator") return GeneratorRate.Run();
+if (args.Length > 0 && args[0] == "art")
+{
+    var sw = System.Diagnostics.Stopwatch.StartNew();
+    _ = Tintball.BoardView.GameArt.Shared;
+    Console.WriteLine($"game art {sw.Elapsed.TotalMilliseconds:F1} ms");
+    sw.Restart();
+    _ = Tintball.BoardView.UiArt.Shared;
+    Console.WriteLine($"ui art {sw.Elapsed.TotalMilliseconds:F1} ms");
+    sw.Restart();
+    _ = Tintball.BoardView.ArtAtlas.Shared;
+    Console.WriteLine($"atlas {sw.Elapsed.TotalMilliseconds:F1} ms");
+    var page = Tintball.BoardView.ArtAtlas.Shared.Page;
+    var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(page.Pixels.AsSpan());
+    for (int boot = 0; boot < 2; boot++)
+    {
+        sw.Restart();
+        Tintball.Gameplay.Game? g = null;
+        using var host = new Tintball.Platform.HeadlessHost(new Tintball.Platform.WorldOptions { Seed = 3 }, w =>
+        {
+            w.Services.Register<Tintball.Platform.IRemoteConfigService>(new Tintball.Platform.MemoryRemoteConfigService());
+            w.Services.Register<Tintball.Platform.IAnalyticsService>(new Tintball.Platform.MemoryAnalyticsService());
+            w.Services.Register<Tintball.Platform.IAppEventsService>(new Tintball.Platform.MemoryAppEventsService());
+            Tintball.Gameplay.GameScene.Boot(w, new Tintball.Gameplay.GameScene.Options { StartLevel = 290 }, x => g = x);
+        });
+        double built = sw.Elapsed.TotalMilliseconds;
+        host.Step();
+        double first = sw.Elapsed.TotalMilliseconds;
+        host.Step();
+        Console.WriteLine($"boot {boot}: built {built:F1} ms, first frame {first:F1} ms, second {sw.Elapsed.TotalMilliseconds:F1} ms");
+    }
+    Console.WriteLine("page hash " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..16]);
+    return 0;
+}
+if (args.Length > 0 && args[0] == "window") return WindowBenchmark.Run(args.Skip(1).ToArray());
+if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(MakePathBenchmark).Assembly).Run(args);
 return 0;

@@ -108,14 +108,18 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     private Texture2D Create(PixelTexture t)
     {
         var tex = new Texture2D(device, t.Width, t.Height, false, SurfaceFormat.Color);
-        var data = new Color[t.Pixels.Length];
+        // An atlas page is filled only down to its used rows (the rest waits for glyphs): upload just those.
+        int rows = TextureAtlas.ForText is { } atlas && atlas.Page == t ? Math.Max(1, atlas.UsedHeight) : t.Height;
+        var data = new Color[t.Width * rows];
         for (int i = 0; i < data.Length; i++)
         {
             var p = t.Pixels[i];
             // SpriteBatch blends premultiplied colour.
             data[i] = new Color((byte)(p.r * p.a / 255), (byte)(p.g * p.a / 255), (byte)(p.b * p.a / 255), p.a);
         }
-        tex.SetData(data);
+        // The free rows are never sampled until the text renderer has written a glyph there.
+        if (rows == t.Height) tex.SetData(data);
+        else tex.SetData(0, new Rectangle(0, 0, t.Width, rows), data, 0, data.Length);
         return tex;
     }
 

@@ -87,6 +87,8 @@ namespace Tintball.Desktop
 
         private static int RunWindow(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions)
         {
+            // The art is drawn while the window and its GL context come up; the scene waits for it.
+            _ = Task.Run(() => BoardView.ArtAtlas.Shared);
             try
             {
                 using var host = new DesktopHost(() =>

@@ -46,12 +46,24 @@ public sealed class FrameDrawer
     internal void DrawSprite(SpriteRenderer r)
     {
         var s = r.sprite!;
-        var m = r.transform.localToWorldMatrix;
-        var axisX = new Vector2(m.M11, m.M12);
-        var axisY = new Vector2(m.M21, m.M22);
-        float sx = axisX.Length(), sy = axisY.Length();
+        ref readonly var m = ref r.transform.WorldMatrixRef();
+        float sx, sy, rot;
+        if (m.M12 == 0 && m.M21 == 0 && m.M11 > 0)
+        {
+            // Most sprites (every board cell) are not turned: no square roots or angle needed.
+            sx = m.M11;
+            sy = MathF.Abs(m.M22);
+            rot = 0;
+        }
+        else
+        {
+            var axisX = new Vector2(m.M11, m.M12);
+            var axisY = new Vector2(m.M21, m.M22);
+            sx = axisX.Length();
+            sy = axisY.Length();
+            rot = -MathF.Atan2(axisX.Y, axisX.X);
+        }
         if (sx <= 0 || sy <= 0) return;
-        float rot = -MathF.Atan2(axisX.Y, axisX.X);
         Vector2 units = r.drawMode == SpriteDrawMode.Sliced || r.size != Vector2.Zero ? r.size : s.sizeInUnits;
         var pos = ToScreen(m.Translation);
         var sizePx = new Vector2(units.X * sx * ppu, units.Y * sy * ppu);

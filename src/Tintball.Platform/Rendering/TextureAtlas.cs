@@ -35,40 +35,39 @@ public sealed class TextureAtlas
     public static TextureAtlas Pack(string name, IEnumerable<Sprite> sprites, int size, bool shareWithText)
     {
         var all = sprites.Append(White).Distinct().ToList();
-        var textures = all.Select(s => s.texture).Distinct().OrderByDescending(t => t.Height).ThenByDescending(t => t.Width).ToList();
+        // Each distinct region is copied, not whole textures: a sprite already on another page brings
+        // only its own pixels, and sprites showing the same region share one copy.
+        var regions = all.Select(s => (s.texture, s.rect)).Distinct()
+            .OrderByDescending(r => r.rect.height).ThenByDescending(r => r.rect.width).ToList();
         var page = new PixelTexture(name, size, size);
-        var placed = new Dictionary<PixelTexture, (int X, int Y)>(textures.Count);
+        var placed = new Dictionary<(PixelTexture, RectInt), RectInt>(regions.Count);
         int x = 0, y = 0, shelf = 0;
-        foreach (var t in textures)
+        foreach (var (texture, rect) in regions)
         {
-            // The white pixel sits in a block of white, so every sample around it is white as well.
-            int w = t.Width + 2 * Padding, h = t.Height + 2 * Padding;
+            // The white pixel's padding repeats it, so every sample around it is white as well.
+            int w = rect.width + 2 * Padding, h = rect.height + 2 * Padding;
             if (x + w > size) { x = 0; y += shelf; shelf = 0; }
-            if (w > size || y + h > size) throw new InvalidOperationException($"atlas {name}: {textures.Count} pictures do not fit in {size}x{size}");
-            Blit(t, page, x + Padding, y + Padding);
-            placed[t] = (x + Padding, y + Padding);
+            if (w > size || y + h > size) throw new InvalidOperationException($"atlas {name}: {regions.Count} pictures do not fit in {size}x{size}");
+            Blit(texture, rect, page, x + Padding, y + Padding);
+            placed[(texture, rect)] = new RectInt(x + Padding, y + Padding, rect.width, rect.height);
             x += w;
             shelf = Math.Max(shelf, h);
         }
-        foreach (var s in all)
-        {
-            var (ox, oy) = placed[s.texture];
-            s.Rebase(page, s.rect with { x = s.rect.x + ox, y = s.rect.y + oy });
-        }
+        foreach (var s in all) s.Rebase(page, placed[(s.texture, s.rect)]);
         var atlas = new TextureAtlas(page, y + shelf);
         if (shareWithText) ForText = atlas;
         return atlas;
     }
 
-    /// <summary>Copies the picture and repeats its outermost pixels into the padding around it.</summary>
-    private static void Blit(PixelTexture from, PixelTexture to, int left, int top)
+    /// <summary>Copies the region and repeats its outermost pixels into the padding around it.</summary>
+    private static void Blit(PixelTexture from, RectInt region, PixelTexture to, int left, int top)
     {
-        for (int y = -Padding; y < from.Height + Padding; y++)
+        for (int y = -Padding; y < region.height + Padding; y++)
         {
-            int sy = Math.Clamp(y, 0, from.Height - 1);
-            for (int x = -Padding; x < from.Width + Padding; x++)
+            int sy = region.y + Math.Clamp(y, 0, region.height - 1);
+            for (int x = -Padding; x < region.width + Padding; x++)
             {
-                int sx = Math.Clamp(x, 0, from.Width - 1);
+                int sx = region.x + Math.Clamp(x, 0, region.width - 1);
                 to[left + x, top + y] = from[sx, sy];
             }
         }

@@ -93,28 +93,40 @@ public sealed class Transform : Component
     {
         get
         {
-            var p = parentTransform;
-            if (p is null)
+            RefreshWorld();
+            return world;
+        }
+    }
+
+    /// <summary>The cached world matrix, brought up to date, without copying it (the drawer reads one per sprite).</summary>
+    internal ref readonly Matrix4x4 WorldMatrixRef()
+    {
+        RefreshWorld();
+        return ref world;
+    }
+
+    private void RefreshWorld()
+    {
+        var p = parentTransform;
+        if (p is null)
+        {
+            if (worldVersion != version || worldParent is not null)
             {
-                if (worldVersion != version || worldParent is not null)
-                {
-                    world = localMatrix;
-                    worldVersion = version;
-                    worldParent = null;
-                    worldStamp++;
-                }
-                return world;
-            }
-            var parentWorld = p.localToWorldMatrix;
-            if (worldVersion != version || worldParent != p || worldParentStamp != p.worldStamp)
-            {
-                world = localMatrix * parentWorld;
+                world = localMatrix;
                 worldVersion = version;
-                worldParent = p;
-                worldParentStamp = p.worldStamp;
+                worldParent = null;
                 worldStamp++;
             }
-            return world;
+            return;
+        }
+        p.RefreshWorld();
+        if (worldVersion != version || worldParent != p || worldParentStamp != p.worldStamp)
+        {
+            world = localMatrix * p.world;
+            worldVersion = version;
+            worldParent = p;
+            worldParentStamp = p.worldStamp;
+            worldStamp++;
         }
     }
 

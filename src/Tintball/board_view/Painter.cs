@@ -20,7 +20,7 @@ public sealed class Painter
     }
 
     public Painter FillRoundedRect(float cx, float cy, float halfW, float halfH, float radius, Color c) =>
-        Shade(c, (x, y) =>
+        Shade(c, cx - halfW, cy - halfH, cx + halfW, cy + halfH, (x, y) =>
         {
             float qx = MathF.Abs(x - cx) - halfW + radius, qy = MathF.Abs(y - cy) - halfH + radius;
             float outside = new Vector2(MathF.Max(qx, 0), MathF.Max(qy, 0)).Length();
@@ -28,17 +28,18 @@ public sealed class Painter
         });
 
     public Painter FillCircle(float cx, float cy, float r, Color c) =>
-        Shade(c, (x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r);
+        Shade(c, cx - r, cy - r, cx + r, cy + r, (x, y) => MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy)) - r);
 
     public Painter FillEllipse(float cx, float cy, float rx, float ry, Color c) =>
-        Shade(c, (x, y) =>
+        Shade(c, cx - rx, cy - ry, cx + rx, cy + ry, (x, y) =>
         {
             float dx = (x - cx) / rx, dy = (y - cy) / ry;
             return (MathF.Sqrt(dx * dx + dy * dy) - 1) * MathF.Min(rx, ry);
         });
 
     public Painter Line(float ax, float ay, float bx, float by, float thickness, Color c) =>
-        Shade(c, (x, y) => SegmentDistance(x, y, ax, ay, bx, by) - thickness * 0.5f);
+        Shade(c, MathF.Min(ax, bx) - thickness * 0.5f, MathF.Min(ay, by) - thickness * 0.5f, MathF.Max(ax, bx) + thickness * 0.5f, MathF.Max(ay, by) + thickness * 0.5f,
+            (x, y) => SegmentDistance(x, y, ax, ay, bx, by) - thickness * 0.5f);
 
     /// <summary>An arc stroke from angle a0 to a1 (degrees, 0 = +x, clockwise on screen as y is down).</summary>
     public Painter Arc(float cx, float cy, float r, float a0, float a1, float thickness, Color c)
@@ -69,7 +70,8 @@ public sealed class Painter
             var e = Vector2.Normalize(pts[(i + 1) % pts.Length] - pts[i]);
             normals[i] = area > 0 ? new Vector2(e.Y, -e.X) : new Vector2(-e.Y, e.X);
         }
-        return Shade(c, (x, y) =>
+        float minX = pts.Min(p => p.X), minY = pts.Min(p => p.Y), maxX = pts.Max(p => p.X), maxY = pts.Max(p => p.Y);
+        return Shade(c, minX, minY, maxX, maxY, (x, y) =>
         {
             float d = float.MinValue;
             for (int i = 0; i < pts.Length; i++) d = MathF.Max(d, Vector2.Dot(new Vector2(x, y) - pts[i], normals[i]));
@@ -85,10 +87,16 @@ public sealed class Painter
         return (p - ab * t).Length();
     }
 
-    private Painter Shade(Color c, Func<float, float, float> distance)
+    /// <summary>
+    /// Covers the pixels the shape reaches: only those within its bounds (widened by the half-pixel the
+    /// edge's anti-aliasing spreads, and one more for safety) are measured; the rest have no coverage.
+    /// </summary>
+    private Painter Shade(Color c, float minX, float minY, float maxX, float maxY, Func<float, float, float> distance)
     {
-        for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
+        int x0 = Math.Max(0, (int)MathF.Floor(minX) - 2), y0 = Math.Max(0, (int)MathF.Floor(minY) - 2);
+        int x1 = Math.Min(w, (int)MathF.Ceiling(maxX) + 2), y1 = Math.Min(h, (int)MathF.Ceiling(maxY) + 2);
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
         {
             float coverage = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0, 1);
             if (coverage <= 0) continue;

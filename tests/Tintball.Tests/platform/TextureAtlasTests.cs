@@ -34,6 +34,7 @@ public class TextureAtlasTests
         Assert.Equal((new System.Numerics.Vector2(0.2f, 0.8f), 4f, new System.Numerics.Vector4(1, 2, 3, 4), 7, 12), (sb.pivot, sb.pixelsPerUnit, sb.border, sb.rect.width, sb.rect.height));
         // The padding repeats the edge: a sample just outside the picture reads its border pixel.
         Assert.Equal(b[0, 0], atlas.Page[sb.rect.x - 1, sb.rect.y - 1]);
+        Assert.Equal(a[9, 1], atlas.Page[sa2.rect.x + 5, sa2.rect.y - 1]);
         Assert.Equal(b[6, 11], atlas.Page[sb.rect.x + 7 + TextureAtlas.Padding - 1, sb.rect.y + 12 + TextureAtlas.Padding - 1]);
         var white = TextureAtlas.White;
         Assert.Same(atlas.Page, white.texture);
@@ -41,6 +42,11 @@ public class TextureAtlasTests
         for (int x = -1; x <= 1; x++)
             Assert.Equal(new Color32(255, 255, 255, 255), atlas.Page[white.rect.x + x, white.rect.y + y]);
         Assert.InRange(atlas.UsedHeight, 12 + 2 * TextureAtlas.Padding, 64);
+
+        // Packed again elsewhere, a sprite brings its own region, not the whole page it sat on.
+        var again = TextureAtlas.Pack("again", new[] { sb }, 32, shareWithText: false);
+        Assert.Same(again.Page, sb.texture);
+        Assert.Equal(b[3, 4], again.Page[sb.rect.x + 3, sb.rect.y + 4]);
     }
 
     [Fact]

@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Tintball.Benchmarks;
+
+/// <summary>
+/// Bare MonoGame, the yardstick of the window benchmark: a 540x960 window, uncapped, drawing a given
+/// number of quads from one texture per frame through one SpriteBatch, as a game at its best would.
+/// Prints "bare: N frames in S s" and, with a frame count of 1, the time to the first drawn frame.
+/// </summary>
+public sealed class BareWindow : Microsoft.Xna.Framework.Game
+{
+    private readonly int quads, frameLimit;
+    private readonly Stopwatch clock = new();
+    private readonly Stopwatch sinceStart;
+    private SpriteBatch batch = null!;
+    private Texture2D texture = null!;
+    private int frames;
+
+    private BareWindow(int quads, int frameLimit, Stopwatch sinceStart)
+    {
+        this.quads = quads;
+        this.frameLimit = frameLimit;
+        this.sinceStart = sinceStart;
+        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960, SynchronizeWithVerticalRetrace = false };
+        IsFixedTimeStep = false;
+        Window.Title = "bare";
+    }
+
+    public static int Run(string[] args)
+    {
+        var sinceStart = Stopwatch.StartNew();
+        int quads = args.Length > 0 ? int.Parse(args[0]) : 970;
+        int frames = args.Length > 1 ? int.Parse(args[1]) : 1200;
+        using var game = new BareWindow(quads, frames, sinceStart);
+        game.Run();
+        return 0;
+    }
+
+    protected override void LoadContent()
+    {
+        batch = new SpriteBatch(GraphicsDevice);
+        texture = new Texture2D(GraphicsDevice, 64, 64);
+        var data = new Color[64 * 64];
+        for (int i = 0; i < data.Length; i++) data[i] = new Color(200, 190, 230);
+        texture.SetData(data);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        if (frames == 0) clock.Start();
+        GraphicsDevice.Clear(Color.MediumPurple);
+        batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        for (int i = 0; i < quads; i++)
+        {
+            int x = 40 + i % 15 * 30, y = 180 + i / 15 % 20 * 30;
+            batch.Draw(texture, new Rectangle(x, y, 29, 29), null, Color.White);
+        }
+        batch.End();
+        base.Draw(gameTime);
+        frames++;
+        if (frames == 1) Console.WriteLine(FormattableString.Invariant($"bare: first frame after {sinceStart.Elapsed.TotalSeconds:F3} s"));
+        if (frames >= frameLimit)
+        {
+            double seconds = clock.Elapsed.TotalSeconds;
+            Console.WriteLine(FormattableString.Invariant($"bare: {frames - 1} frames in {seconds:F3} s ({(frames - 1) / seconds:F1} fps)"));
+            Exit();
+        }
+    }
+}
