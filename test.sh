@@ -34,7 +34,9 @@ export ALSOFT_DRIVERS=null
 results="out/test-results"
 rm -rf "$results"
 status=0
-dotnet test Tintball.sln -c Release -nologo --logger "trx;LogFileName=results.trx" --results-directory "$results" || status=$?
+# Every project builds, the benchmarks included: a benchmark that no longer compiles fails the run.
+dotnet build Tintball.sln -c Release -nologo -v q -clp:ErrorsOnly
+dotnet test Tintball.sln -c Release --no-build -nologo --logger "trx;LogFileName=results.trx" --results-directory "$results" || status=$?
 
 # The window tests once more, under a window manager (focus, decorations and placement differ).
 start_display || { echo "Could not start a second Xvfb for the window-manager pass." >&2; exit 1; }

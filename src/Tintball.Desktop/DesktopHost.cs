@@ -164,6 +164,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         quitDone = true;
         LogFrameRate();
         world.Quit();
+        world.Log.Dispose();
     }
 
     /// <summary>

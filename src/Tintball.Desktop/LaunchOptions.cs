@@ -33,10 +33,36 @@ public sealed class LaunchOptions
           --remote-config URL address of the remote configuration document (JSON key/value pairs)
           --tuning            the developer tuning panel over the game
           --tool generator    the level generator one move at a time (developer screen)
+          --version           the program's version
           --help              this text
 
         Developer commands: tintball generate|verify|levelset --help
         """;
+
+    /// <summary>Why a picture cannot be written at the path, found before the run rather than after it; null when it can.</summary>
+    public static string? ScreenshotProblem(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException) { return $"--screenshot {path}: not a usable path ({e.Message})"; }
+        if (Directory.Exists(full) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar)) return $"--screenshot {path} is a folder; give a file name such as shot.png";
+        // The nearest folder that exists must be a folder (not a file) and writable.
+        var dir = Path.GetDirectoryName(full);
+        while (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
+        {
+            if (File.Exists(dir)) return $"--screenshot {path}: {dir} is a file, not a folder";
+            dir = Path.GetDirectoryName(dir);
+        }
+        if (string.IsNullOrEmpty(dir)) return $"--screenshot {path}: no folder to write it in";
+        try
+        {
+            var probe = Path.Combine(dir, ".tintball-write-test-" + Environment.ProcessId);
+            File.WriteAllText(probe, "");
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"--screenshot {path}: cannot write in {dir} ({e.Message})"; }
+        return null;
+    }
 
     /// <summary>Parses the arguments; a bad one answers null with the reason in <paramref name="error"/>.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -76,6 +102,13 @@ public sealed class LaunchOptions
             if (error is not null) return null;
         }
         if (o.Screenshot is not null && o.Frames is null) { error = "--screenshot needs --frames"; return null; }
+        // Options that would do nothing in the combination given are refused rather than ignored.
+        if (o.Screenshot is not null && o.Headless) { error = "--screenshot saves a window's frame; it does nothing with --headless"; return null; }
+        if (o.Levels is not null && !o.Demo) { error = "--levels counts levels the attract mode completes; it needs --demo (and --headless)"; return null; }
+        if (o.Levels is not null && !o.Headless) { error = "--levels needs --headless (a window runs until closed or --frames)"; return null; }
+        if (o.Tool is not null && o.Headless) { error = $"--tool {o.Tool} is a screen; it needs the window, not --headless"; return null; }
+        if (o.Uncapped && o.Headless) { error = "--uncapped lifts the window's frame cap; the headless clock has none"; return null; }
+        if (o.Screenshot is not null && ScreenshotProblem(o.Screenshot) is { } problem) { error = problem; return null; }
         return o;
     }
 }

@@ -1,3 +1,4 @@
+using Spectre.Console.Cli;
 using Tintball.Desktop;
 using Tintball.Gameplay;
 using Tintball.Platform;
@@ -11,9 +12,20 @@ namespace Tintball.Desktop
     {
         private static readonly string[] ToolCommands = { "generate", "verify", "levelset", "savestress" };
 
+        /// <summary>The program's version, from its assembly.</summary>
+        public static string Version =>
+            typeof(Launcher).Assembly.GetCustomAttributes(typeof(System.Reflection.AssemblyInformationalVersionAttribute), false)
+                .OfType<System.Reflection.AssemblyInformationalVersionAttribute>().FirstOrDefault()?.InformationalVersion.Split('+')[0]
+            ?? typeof(Launcher).Assembly.GetName().Version?.ToString() ?? "0";
+
         public static int Run(string[] args, TextWriter? output = null)
         {
             output ??= Console.Out;
+            if (args.Length == 1 && args[0] == "--version")
+            {
+                output.WriteLine("tintball " + Version);
+                return 0;
+            }
             if (args.Length > 0 && ToolCommands.Contains(args[0])) return RunTool(args);
             var options = LaunchOptions.Parse(args, out var error);
             if (options is null)
@@ -39,6 +51,16 @@ namespace Tintball.Desktop
             app.Configure(config =>
             {
                 config.Settings.ApplicationName = "tintball";
+                config.Settings.ApplicationVersion = Version;
+                // A typo must not run a tool with its defaults (it could overwrite a shipped catalogue).
+                config.UseStrictParsing();
+                config.SetExceptionHandler((e, _) =>
+                {
+                    bool usage = e is Spectre.Console.Cli.CommandParseException or Spectre.Console.Cli.CommandRuntimeException;
+                    Console.Error.WriteLine("tintball: " + e.Message);
+                    if (usage) Console.Error.WriteLine("Usage: tintball " + (args.Length > 0 ? args[0] : "<command>") + " --help lists its options");
+                    return usage ? 2 : 1;
+                });
                 config.AddCommand<Commands.GenerateCommand>("generate").WithDescription("generate a batch of random levels with their solutions");
                 config.AddCommand<Commands.VerifyCommand>("verify").WithDescription("check that every catalogue row loads and its answer paints the board");
                 config.AddCommand<Commands.LevelSetCommand>("levelset").WithDescription("rebuild a shipped catalogue and its records");
@@ -49,12 +71,17 @@ namespace Tintball.Desktop
 
         public static WorldOptions MakeWorldOptions(LaunchOptions options)
         {
-            string dataDir = options.DataDir is null ? DataFolders.DefaultDataFolder() : Path.GetFullPath(options.DataDir);
+            // Without --data-dir the three XDG folders serve (data, config, cache); with it, all lives under it.
+            bool own = options.DataDir is not null;
+            string dataDir = own ? Path.GetFullPath(options.DataDir!) : DataFolders.DefaultDataFolder();
             return new WorldOptions
             {
                 DataFolder = dataDir,
+                ConfigFolder = own ? Path.Combine(dataDir, "config") : DataFolders.DefaultConfigFolder(),
+                CacheFolder = own ? Path.Combine(dataDir, "cache") : DataFolders.DefaultCacheFolder(),
                 Seed = options.Seed,
                 LogFile = Path.Combine(dataDir, "logs", "tintball.log"),
+                // Headless runs print only their result; their log is in the file.
                 LogToConsole = !options.Headless,
                 StartDate = DateTime.Now,
                 RemoteConfigUrl = options.RemoteConfig,

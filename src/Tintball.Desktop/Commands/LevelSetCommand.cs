@@ -23,13 +23,27 @@ public sealed class LevelSetCommand : Command<LevelSetCommand.Settings>
         [CommandOption("--rows <N>"), DefaultValue(300)]
         public int Rows { get; init; }
 
-        [CommandOption("--out <DIR>"), Description("resource folder to write into"), DefaultValue("src/Tintball/Resources")]
-        public string Out { get; init; } = "src/Tintball/Resources";
+        [CommandOption("--out <DIR>"), Description("resource folder to write into (default: the repository's src/Tintball/Resources)")]
+        public string? Out { get; init; }
+
+        public override ValidationResult Validate()
+        {
+            if (Name is not ("levels" or "LvNew")) return ValidationResult.Error($"--name {Name}: the shipped catalogues are levels and LvNew");
+            if (Rows <= LevelSetBuilder.TutorialLevels.Length) return ValidationResult.Error($"--rows must be more than the {LevelSetBuilder.TutorialLevels.Length} tutorial rows");
+            return ValidationResult.Success();
+        }
     }
 
     public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)
     {
-        using var host = ToolWorld.Start(s.Seed, s.Out);
+        string? outDir = s.Out ?? RepositoryFolders.ShippedResources();
+        if (outDir is null)
+        {
+            AnsiConsole.MarkupLine("[red]levelset:[/] no --out given and no Tintball repository above this folder or the program");
+            return 2;
+        }
+        // The hand-made tutorial records come from the program's own resources, so a new folder gets them too.
+        using var host = ToolWorld.Start(s.Seed);
         var builder = new LevelSetBuilder { Rows = s.Rows, StartIndex = s.StartIndex };
         string csv = "";
         AnsiConsole.Progress().Start(ctx =>
@@ -37,11 +51,16 @@ public sealed class LevelSetCommand : Command<LevelSetCommand.Settings>
             var task = ctx.AddTask(s.Name, maxValue: s.Rows - LevelSetBuilder.TutorialLevels.Length);
             csv = builder.Build(LevelStore.Load, (done, _) => task.Value = done);
         });
-        var records = Path.Combine(s.Out, "Levels");
+        var records = Path.Combine(outDir, "Levels");
         Directory.CreateDirectory(records);
+        foreach (var name in LevelSetBuilder.TutorialLevels)
+        {
+            var target = Path.Combine(records, name + ".json");
+            if (!File.Exists(target)) File.WriteAllText(target, LevelRecordFormat.Write(LevelStore.Load(name)!));
+        }
         foreach (var level in builder.Generated)
             File.WriteAllText(Path.Combine(records, level.name + ".json"), LevelRecordFormat.Write(level));
-        File.WriteAllText(Path.Combine(s.Out, s.Name + ".csv"), csv);
+        File.WriteAllText(Path.Combine(outDir, s.Name + ".csv"), csv);
         var byDifficulty = builder.Generated.GroupBy(LevelSetBuilder.Difficulty).OrderBy(g => g.Key).Select(g => $"{g.Key}: {g.Count()}");
         AnsiConsole.MarkupLineInterpolated($"{s.Name}: {s.Rows} rows, {builder.Generated.Count} generated in {builder.Attempts} attempts; difficulty {string.Join(", ", byDifficulty)}");
         return 0;

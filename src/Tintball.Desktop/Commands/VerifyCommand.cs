@@ -14,6 +14,12 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
     {
         [CommandOption("--catalogue <NAME>"), Description("levels, LvNew, or a catalogue file (its records in Levels/ beside it); default both shipped catalogues")]
         public string? Catalogue { get; init; }
+
+        // Spectre hands a bare trailing "--catalogue" its internal command name as the value.
+        public override ValidationResult Validate() =>
+            Catalogue is not null && (Catalogue.Length == 0 || Catalogue.StartsWith("__", StringComparison.Ordinal))
+                ? ValidationResult.Error("--catalogue needs a value: levels, LvNew or a catalogue file")
+                : ValidationResult.Success();
     }
 
     public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)
@@ -45,6 +51,7 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
             var level = LevelRecordFormat.Read(json, name, out var error);
             return (level, error);
         });
+        foreach (var w in verifier.Warnings) AnsiConsole.MarkupLineInterpolated($"[yellow]warning:[/] {w}");
         if (failures.Count > 0)
         {
             var table = new Table().AddColumn("row").AddColumn("level").AddColumn("what is wrong");

@@ -8,6 +8,13 @@ public static class Debug
     public static void LogError(object message) => Write(LogLevel.Error, message);
     public static void LogException(Exception e) => Ambient.CurrentOrNull?.Log.Exception(e);
 
+    /// <summary>A warning for the log file only (a whole table, say): the console stays readable.</summary>
+    public static void LogWarningToFile(object message)
+    {
+        string text = message as string ?? message?.ToString() ?? "Null";
+        if (Ambient.CurrentOrNull is { } world) world.Log.WriteToFile(LogLevel.Warning, text);
+    }
+
     private static void Write(LogLevel level, object message)
     {
         var world = Ambient.CurrentOrNull;

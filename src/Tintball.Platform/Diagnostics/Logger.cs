@@ -4,15 +4,23 @@ namespace Tintball.Platform;
 
 /// <summary>
 /// The three-level debug log: kept in memory for tests and tools, written to the console on request
-/// and appended to a log file. Logging never throws; a log that cannot be written is dropped.
+/// and appended to a log file. Each run starts a fresh file and keeps the four before it
+/// (name.1.log newest ... name.4.log oldest); a file stops at <see cref="FileCap"/> bytes with a line
+/// that says so. Logging never throws; a log that cannot be written is dropped.
 /// </summary>
-public sealed class Logger
+public sealed class Logger : IDisposable
 {
     private const int MemoryLimit = 2000;
+    public const int KeptRuns = 4;
+    public const long FileCap = 4L * 1024 * 1024;
+    public const string CutLine = "ERROR log cut: this run wrote more than 4 MB; the rest is not kept";
+
     // Sized once: growing it would allocate in the middle of play.
     private readonly Queue<(LogLevel Level, string Text)> recent = new(MemoryLimit);
-    private StreamWriter? file;
+    private readonly object gate = new();
     private readonly bool console;
+    private StreamWriter? file;
+    private long written;
 
     public Logger(string? filePath, bool console)
     {
@@ -21,12 +29,24 @@ public sealed class Logger
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+            Rotate(filePath);
+            file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
         }
-        catch (Exception e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Cannot open log file {filePath}: {e.Message}");
         }
+    }
+
+    /// <summary>The earlier runs' files move one place down; the oldest kept one goes.</summary>
+    private static void Rotate(string path)
+    {
+        string Numbered(int n) => Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + "." + n + Path.GetExtension(path));
+        if (!File.Exists(path)) return;
+        File.Delete(Numbered(KeptRuns));
+        for (int n = KeptRuns - 1; n >= 1; n--)
+            if (File.Exists(Numbered(n))) File.Move(Numbered(n), Numbered(n + 1));
+        File.Move(path, Numbered(1));
     }
 
     public event Action<LogLevel, string>? LineWritten;
@@ -36,20 +56,24 @@ public sealed class Logger
         get { lock (gate) return recent.ToArray(); }
     }
 
-    private readonly object gate = new();
-
     /// <summary>Safe from any thread (service callbacks log from worker threads).</summary>
     public void Write(LogLevel level, string text)
     {
-        lock (gate) WriteLocked(level, text);
+        lock (gate) WriteLocked(level, text, toConsole: true);
     }
 
-    private void WriteLocked(LogLevel level, string text)
+    /// <summary>A line for the file (and memory) only, never the console: whole tables and other dumps.</summary>
+    public void WriteToFile(LogLevel level, string text)
+    {
+        lock (gate) WriteLocked(level, text, toConsole: false);
+    }
+
+    private void WriteLocked(LogLevel level, string text, bool toConsole)
     {
         if (recent.Count >= MemoryLimit) recent.Dequeue();
         recent.Enqueue((level, text));
         string tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
-        if (console)
+        if (console && toConsole)
         {
             // Whole tables are logged at times; the console gets their start, the file all of it.
             const int ConsoleWidth = 240;
@@ -60,17 +84,30 @@ public sealed class Logger
             if (text.Length <= ConsoleWidth) w.WriteLine(text);
             else w.WriteLine(text[..ConsoleWidth].ReplaceLineEndings(" ") + $"... ({text.Length - ConsoleWidth} more characters in the log file)");
         }
+        WriteFile(tag, text);
+        LineWritten?.Invoke(level, text);
+    }
+
+    private void WriteFile(string tag, string text)
+    {
+        if (file is null) return;
         try
         {
-            if (file is not null)
+            long size = tag.Length + 1 + text.Length + 1;
+            if (written + size > FileCap)
             {
-                file.Write(tag);
-                file.Write(' ');
-                file.WriteLine(text);
+                file.WriteLine(CutLine);
+                file.Flush();
+                file.Dispose();
+                file = null;
+                return;
             }
+            written += size;
+            file.Write(tag);
+            file.Write(' ');
+            file.WriteLine(text);
         }
         catch (IOException) { file = null; }
-        LineWritten?.Invoke(level, text);
     }
 
     public void Exception(Exception e, object? source = null) =>
@@ -93,7 +130,20 @@ public sealed class Logger
 
     public void Flush()
     {
-        try { file?.Flush(); }
-        catch (IOException) { }
+        lock (gate)
+        {
+            try { file?.Flush(); }
+            catch (IOException) { }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            try { file?.Dispose(); }
+            catch (IOException) { }
+            file = null;
+        }
     }
 }

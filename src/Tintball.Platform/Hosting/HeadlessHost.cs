@@ -11,13 +11,18 @@ public sealed class HeadlessHost : IDisposable
 {
     private readonly ManualClock clock;
     private readonly FrameDrawer drawer = new();
+    private readonly string? ownedFolder;
 
     public HeadlessHost(WorldOptions? options = null, Action<World>? boot = null, float step = 1f / 60f)
     {
         clock = new ManualClock(step);
         // A headless run never touches the player's own folders unless told to.
         options ??= new WorldOptions();
-        if (options.DataFolder is null) options = options with { DataFolder = Directory.CreateTempSubdirectory("tintball-headless-").FullName };
+        if (options.DataFolder is null)
+        {
+            ownedFolder = Directory.CreateTempSubdirectory("tintball-headless-").FullName;
+            options = options with { DataFolder = ownedFolder };
+        }
         World = new World(options);
         Ambient.Set(World);
         boot?.Invoke(World);
@@ -109,6 +114,13 @@ public sealed class HeadlessHost : IDisposable
     public void Dispose()
     {
         Quit();
+        World.Log.Dispose();
         if (Ambient.CurrentOrNull == World) Ambient.Set(null);
+        // The temporary folder this host made goes with it (one was left per test run before).
+        if (ownedFolder is not null)
+        {
+            try { Directory.Delete(ownedFolder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

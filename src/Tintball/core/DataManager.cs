@@ -12,9 +12,13 @@ public static class DataManager
     /// Parses a catalogue text. Columns are found by header name, so their order is free. A table that
     /// lacks a required column gives no rows; a row that lacks a cell is skipped; each with an error line.
     /// </summary>
-    public static List<LevelCsv> ReadLevelCsv(string text, string tableName = "catalogue")
+    /// <summary>
+    /// Reads a catalogue table. With <paramref name="difficultyOptional"/> a table without the
+    /// "Difficulty" column (the generator's own layout) is read too, its rows at difficulty 0.
+    /// </summary>
+    public static List<LevelCsv> ReadLevelCsv(string text, string tableName = "catalogue", bool difficultyOptional = false)
     {
-        Debug.LogWarning("ReadLevelCsv:" + text + "***");
+        Debug.LogWarningToFile("ReadLevelCsv:" + text + "***");
         var rows = new List<LevelCsv>();
         var columns = new Dictionary<string, int>();
         bool usable = true;
@@ -34,7 +38,7 @@ public static class DataManager
                         return;
                     }
                 }
-                var missing = RequiredColumns.FirstOrDefault(c => !columns.ContainsKey(c));
+                var missing = RequiredColumns.FirstOrDefault(c => !columns.ContainsKey(c) && !(difficultyOptional && c == "Difficulty"));
                 if (missing is not null)
                 {
                     Debug.LogError($"Catalogue {tableName}: line 1 (header) has no column \"{missing}\"; the table is not read");
@@ -42,17 +46,19 @@ public static class DataManager
                 }
                 return;
             }
-            var short_ = RequiredColumns.FirstOrDefault(c => columns[c] >= line.Count);
+            var short_ = RequiredColumns.FirstOrDefault(c => columns.TryGetValue(c, out int at) && at >= line.Count);
             if (short_ is not null)
             {
                 Debug.LogError($"Catalogue {tableName}: line {index + 1} has no cell for column \"{short_}\"; the row is skipped");
                 return;
             }
+            if (!int.TryParse(line[columns["Index"]], NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
+                Debug.LogWarning($"Catalogue {tableName}: line {index + 1} has Index \"{line[columns["Index"]]}\", which is not a number; read as 0");
             rows.Add(new LevelCsv
             {
                 Index = Int(line[columns["Index"]]),
                 LevelName = line[columns["Level"]],
-                Difficulty = Int(line[columns["Difficulty"]]),
+                Difficulty = columns.TryGetValue("Difficulty", out int difficulty) ? Int(line[difficulty]) : 0,
                 Column = Int(line[columns["Col"]]),
                 Row = Int(line[columns["Row"]]),
                 Trap = Int(line[columns["Trap"]]),

@@ -18,6 +18,9 @@ public sealed class LevelVerifier
     /// <summary>Rows read from the last catalogue.</summary>
     public int RowsChecked { get; private set; }
 
+    /// <summary>What the reader warned of while reading the table (cells it read with a fallback).</summary>
+    public List<string> Warnings { get; } = new();
+
     public List<Failure> Verify(string catalogueText, string tableName, Func<string, (LevelData? Level, string? Error)> loadRecord)
     {
         var failures = new List<Failure>();
@@ -25,11 +28,13 @@ public sealed class LevelVerifier
         var log = Ambient.Current.Log;
         void OnLine(LogLevel level, string text)
         {
-            if (level == LogLevel.Error && text.StartsWith("Catalogue ", StringComparison.Ordinal)) failures.Add(new Failure(0, tableName, text));
+            if (!text.StartsWith("Catalogue ", StringComparison.Ordinal)) return;
+            if (level == LogLevel.Error) failures.Add(new Failure(0, tableName, text));
+            else if (level == LogLevel.Warning) Warnings.Add(text);
         }
         log.LineWritten += OnLine;
         List<LevelCsv> rows;
-        try { rows = DataManager.ReadLevelCsv(catalogueText, tableName); }
+        try { rows = DataManager.ReadLevelCsv(catalogueText, tableName, difficultyOptional: true); }
         finally { log.LineWritten -= OnLine; }
         RowsChecked = rows.Count;
         if (rows.Count == 0) failures.Add(new Failure(0, tableName, "the catalogue has no readable rows"));

@@ -1,0 +1,82 @@
+using System.Diagnostics;
+using Tintball.Platform;
+
+namespace Tintball.Tests.Desktop;
+
+/// <summary>Where the program keeps its files under a user's home, and how its log files turn over.</summary>
+public class FoldersAndLogTests
+{
+    private static string Home() => Directory.CreateTempSubdirectory("tintball-home-").FullName;
+
+    private static void RunHeadless(string home, Dictionary<string, string?> env, params string[] extra)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = home };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintball.dll"));
+        foreach (var a in new[] { "--headless", "--frames", "20" }.Concat(extra)) psi.ArgumentList.Add(a);
+        psi.Environment["HOME"] = home;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var v in new[] { "XDG_DATA_HOME", "XDG_CONFIG_HOME", "XDG_CACHE_HOME", "TINTBALL_REMOTE_CONFIG" }) psi.Environment.Remove(v);
+        foreach (var (k, v) in env) psi.Environment[k] = v;
+        using var p = Process.Start(psi)!;
+        string said = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit(60_000);
+        Assert.True(p.ExitCode == 0, said);
+    }
+
+    /// <summary>A settings file whose remote address the game refuses by name, so the log shows it was read.</summary>
+    private static void PlaceSettings(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "tintball.json"), "{\"remote_config_url\":\"ftp://read-me\"}");
+    }
+
+    private static bool SettingsWereRead(string dataFolder) =>
+        File.ReadAllText(Path.Combine(dataFolder, "logs", "tintball.log")).Contains("\"ftp://read-me\" is not an http or https address");
+
+    [Fact]
+    public void Without_a_data_folder_option_the_XDG_folders_serve_and_their_variables_move_them()
+    {
+        var home = Home();
+        PlaceSettings(Path.Combine(home, ".config", "tintball"));
+        RunHeadless(home, new());
+        var data = Path.Combine(home, ".local", "share", "tintball");
+        Assert.True(File.Exists(Path.Combine(data, "save.dat")));
+        Assert.True(SettingsWereRead(data), "the settings file in ~/.config/tintball was not read");
+        Assert.False(Directory.Exists(Path.Combine(data, "config")));
+
+        // Absolute XDG variables move each folder; a relative one is ignored, as the standard says.
+        var other = Home();
+        PlaceSettings(Path.Combine(other, "cfg", "tintball"));
+        RunHeadless(other, new() { ["XDG_DATA_HOME"] = Path.Combine(other, "data"), ["XDG_CONFIG_HOME"] = Path.Combine(other, "cfg"), ["XDG_CACHE_HOME"] = "relative/cache" });
+        Assert.True(File.Exists(Path.Combine(other, "data", "tintball", "save.dat")));
+        Assert.True(SettingsWereRead(Path.Combine(other, "data", "tintball")));
+        Assert.False(Directory.Exists(Path.Combine(other, "relative")));
+    }
+
+    [Fact]
+    public void Each_start_keeps_its_own_log_and_the_four_before_it()
+    {
+        var home = Home();
+        var data = Path.Combine(home, "d");
+        for (int run = 0; run < 6; run++) RunHeadless(home, new(), "--data-dir", data, "--seed", run.ToString());
+        var logs = Directory.GetFiles(Path.Combine(data, "logs")).Select(Path.GetFileName).Order().ToArray();
+        Assert.Equal(new[] { "tintball.1.log", "tintball.2.log", "tintball.3.log", "tintball.4.log", "tintball.log" }, logs);
+        Assert.All(logs, f => Assert.True(new FileInfo(Path.Combine(data, "logs", f!)).Length > 0));
+    }
+
+    [Fact]
+    public void A_log_file_stops_at_its_cap_with_a_line_that_says_so()
+    {
+        var folder = Directory.CreateTempSubdirectory("tintball-log-").FullName;
+        var path = Path.Combine(folder, "t.log");
+        using (var log = new Logger(path, console: false))
+        {
+            var line = new string('x', 1000);
+            for (int i = 0; i < 5000; i++) log.Write(LogLevel.Info, line);
+            Assert.Equal(2000, log.Recent.Count());
+        }
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(Logger.CutLine, lines[^1]);
+        Assert.InRange(new FileInfo(path).Length, Logger.FileCap - 2000, Logger.FileCap + 200);
+    }
+}
