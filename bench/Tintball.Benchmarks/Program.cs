@@ -38,6 +38,23 @@ if (args.Length > 0 && args[0] == "art")
     Console.WriteLine("page hash " + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..16]);
     return 0;
 }
+if (args.Length > 0 && args[0] == "bigboard")
+{
+    foreach (int side in new[] { 16, 32, 64, 110, 200 })
+    {
+        var host = new Tintball.Platform.HeadlessHost(new Tintball.Platform.WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(Tintball.Gameplay.GameScene.SortingLayers));
+        var map = new Tintball.Core.MapData(new Tintball.Core.MapSize(side, side));
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        var board = Tintball.Platform.GameObject.Instantiate(Tintball.Gameplay.GameScene.BoardTemplate()).GetComponent<Tintball.Core.LevelObject>()!;
+        board.levelData = new Tintball.Core.LevelData("big", new Tintball.Platform.Vector2Int(0, 0), map, new());
+        board.MakeLevel();
+        double built = sw.Elapsed.TotalMilliseconds;
+        host.Step();
+        Console.WriteLine($"{side}x{side}: built {built:F0} ms, first frame drawn after {sw.Elapsed.TotalMilliseconds:F0} ms");
+        host.Dispose();
+    }
+    return 0;
+}
 if (args.Length > 0 && args[0] == "window") return WindowBenchmark.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(MakePathBenchmark).Assembly).Run(args);

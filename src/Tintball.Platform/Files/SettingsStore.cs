@@ -67,7 +67,7 @@ public sealed class SettingsStore
         if (!File.Exists(path)) return d;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject o) throw new JsonException("not a JSON object");
+            if (StrictJson.Parse(File.ReadAllText(path)) is not JsonObject o) throw new JsonException("not a JSON object");
             foreach (var (k, v) in o) d[k] = v?.DeepClone();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

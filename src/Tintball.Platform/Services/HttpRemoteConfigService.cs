@@ -120,7 +120,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
     private Dictionary<string, string>? Parse(string body)
     {
         JsonNode? root;
-        try { root = JsonNode.Parse(body); }
+        try { root = StrictJson.Parse(body); }
         catch (JsonException e)
         {
             log.Write(LogLevel.Warning, $"Remote configuration {url}: not valid JSON ({e.Message}); keeping the current values");

@@ -28,8 +28,9 @@ public sealed class LevelData
     public LevelData Rotate(int reset)
     {
         if (reset <= 0) return this;
+        // Four quarter turns bring the board back: a pass count in the millions costs at most four turns.
         var current = this;
-        for (int i = 0; i < reset; i++) current = current.TurnOnce();
+        for (int i = 0, turns = (reset - 1) % 4 + 1; i < turns; i++) current = current.TurnOnce();
         return current;
     }
 

@@ -113,12 +113,8 @@ public sealed class LevelObject : Behaviour
     }
 
     // Swipes into a wall are frequent (a drag that goes on after the ball stopped); they share one empty
-    // answer instead of allocating. Callers only read the path.
-    private static readonly List<TileObject> NoPath = new();
-
-    // An explicit static constructor makes the shared empty path exist once the first board does,
-    // not at the first swipe into a wall in the middle of play.
-    static LevelObject() { }
+    // answer per board instead of allocating, and nothing is shared between worlds. Callers only read it.
+    private readonly List<TileObject> NoPath = new(0);
 
     private static bool Walkable(TileObject? t) => t is not null && (t.type == TileType.Empty || t.type == TileType.Filled);
 

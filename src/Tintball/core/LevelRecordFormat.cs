@@ -26,18 +26,23 @@ public static class LevelRecordFormat
         return o.ToJsonString();
     }
 
+    /// <summary>The largest grid side a record may have (the shipped boards go up to 20).</summary>
+    public const int MaxSide = 64;
+
     /// <summary>Parses a record; on a fault answers null and sets <paramref name="error"/>.</summary>
     public static LevelData? Read(string json, string fallbackName, out string? error)
     {
         error = null;
         try
         {
-            var root = JsonNode.Parse(json) as JsonObject ?? throw new FormatException("not a JSON object");
+            var root = StrictJson.Parse(json) as JsonObject ?? throw new FormatException("not a JSON object");
             string name = root["name"]?.GetValue<string>() ?? fallbackName;
             var size = root["mapData"]?["size"] ?? throw new FormatException("mapData.size is missing");
             int w = size["width"]?.GetValue<int>() ?? throw new FormatException("mapData.size.width is missing");
             int h = size["height"]?.GetValue<int>() ?? throw new FormatException("mapData.size.height is missing");
             if (w <= 0 || h <= 0) throw new FormatException($"size {w}x{h} is not positive");
+            // A size the game can show; it also keeps width x height far from overflowing.
+            if (w > MaxSide || h > MaxSide) throw new FormatException($"size {w}x{h} is larger than {MaxSide} on a side");
             var cells = root["mapData"]?["map"] as JsonArray ?? throw new FormatException("mapData.map is missing");
             if (cells.Count != w * h) throw new FormatException($"map has {cells.Count} cells, size {w}x{h} needs {w * h}");
             var map = new MapData(new MapSize(w, h));

@@ -9,7 +9,7 @@ namespace Tintball.Core;
 /// One board cell. <see cref="type"/> is its state in the rules; <see cref="Filled"/> says whether the
 /// painted look is shown yet (the two differ between a swipe and the ball's arrival).
 /// </summary>
-public sealed class TileObject : Behaviour
+public class TileObject : Behaviour
 {
     private static readonly Vector3 SidePosition = new(0, -0.125f, 0);
     private static readonly Vector3 ShadowPosition = new(0.05f, -0.175f, 0);

@@ -33,7 +33,7 @@ public sealed partial class Game
         int replayable = listLevelReset.Count > 0 ? listLevelReset.Count : n;
         for (int tries = 0; tries <= n + replayable; tries++)
         {
-            var (row, turns) = RowFor(level + tries);
+            var (row, turns) = RowFor((long)level + tries);
             var record = row.LevelName is null ? null : LevelStore.Load(row.LevelName);
             if (record is not null) return record.Rotate(turns);
             Debug.LogError($"Level {level + tries}: catalogue row {row.Index} names \"{row.LevelName}\", which does not load; trying the next row");
@@ -41,10 +41,10 @@ public sealed partial class Game
         return FallbackLevel();
     }
 
-    private (LevelCsv Row, int Turns) RowFor(int level)
+    private (LevelCsv Row, int Turns) RowFor(long level)
     {
         int n = listLevelCsv.Count;
-        if (level - 1 < n) return (listLevelCsv[level - 1], 0);
+        if (level - 1 < n) return (listLevelCsv[(int)(level - 1)], 0);
         var pool = listLevelReset;
         if (pool.Count == 0)
         {
@@ -53,8 +53,10 @@ public sealed partial class Game
             warnedNoReplayable = true;
             pool = listLevelCsv;
         }
-        int k = level - 1 - n, r = pool.Count;
-        return (pool[k % r], k / r + 1);
+        long k = level - 1 - n;
+        int r = pool.Count;
+        // Only the pass count modulo four matters (quarter turns); it is kept small for that reason.
+        return (pool[(int)(k % r)], (int)(k / r % 4) + 1);
     }
 
     /// <summary>A tiny playable board so a missing level set never leaves the player without a level.</summary>

@@ -39,7 +39,7 @@ public sealed partial class Game
             complete = true;
             CompletedThisRun++;
             StartCoroutine(PlayCompleteLevel());
-            if (profile is { HasData: true }) profile.Level += 1;
+            if (profile is { HasData: true }) profile.Level = Profile.After(profile.Level);
         }
         else if (IsTutorial())
         {

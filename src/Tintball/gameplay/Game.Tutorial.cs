@@ -65,7 +65,7 @@ public sealed partial class Game
                 return;
             }
             var profile = Profile.Instance;
-            if (profile is { HasData: true }) profile.Level += 1;
+            if (profile is { HasData: true }) profile.Level = Profile.After(profile.Level);
             NextLevel();
         }, d);
     }

@@ -39,6 +39,51 @@ public sealed class Profile : Singleton<Profile>
     public string BackupPath => SavePath + ".bak";
     public string CorruptPath => SavePath + ".corrupt";
 
+    /// <summary>Set-aside saves kept at most (oldest go first).</summary>
+    public const int KeptCorrupt = 5;
+
+    private bool saveFailureReported;
+
+    public const string SaveFailedMessage = "Progress could not be saved";
+
+    /// <summary>
+    /// A name for a damaged save that no earlier one used: the time it was found (and a counter when two
+    /// come within a second), so one damaged file never overwrites another.
+    /// </summary>
+    public string NextCorruptPath()
+    {
+        string stamp = World.Time.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string path = CorruptPath + "-" + stamp;
+        for (int n = 1; File.Exists(path); n++) path = CorruptPath + "-" + stamp + "-" + n;
+        return path;
+    }
+
+    private void TrimCorrupt()
+    {
+        var dir = Path.GetDirectoryName(SavePath)!;
+        var aside = Directory.GetFiles(dir, Path.GetFileName(CorruptPath) + "*").Order(StringComparer.Ordinal).ToList();
+        foreach (var old in aside.Take(Math.Max(0, aside.Count - KeptCorrupt)))
+        {
+            try { File.Delete(old); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>Temporary files of saves a crash interrupted; they never hold the only copy.</summary>
+    private void RemoveStaleTemporaries()
+    {
+        var dir = Path.GetDirectoryName(SavePath)!;
+        if (!Directory.Exists(dir)) return;
+        foreach (var tmp in Directory.GetFiles(dir, Path.GetFileName(SavePath) + ".*.tmp"))
+        {
+            try { File.Delete(tmp); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    /// <summary>The level after <paramref name="level"/>; the last one there is stays the last, never wraps.</summary>
+    public static int After(int level) => level == int.MaxValue ? level : level + 1;
+
     public int Level
     {
         get => _data?.level ?? 0;
@@ -92,11 +137,17 @@ public sealed class Profile : Singleton<Profile>
 
     public void LoadLocal()
     {
+        RemoveStaleTemporaries();
         var loaded = TryRead(SavePath, out var error);
         if (loaded is null && error is not null)
         {
-            Debug.LogError($"Save file {SavePath}: {error}; kept aside as {CorruptPath}");
-            try { File.Move(SavePath, CorruptPath, overwrite: true); }
+            string aside = NextCorruptPath();
+            Debug.LogError($"Save file {SavePath}: {error}; kept aside as {aside}");
+            try
+            {
+                File.Move(SavePath, aside);
+                TrimCorrupt();
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         }
         if (loaded is null)
@@ -129,7 +180,11 @@ public sealed class Profile : Singleton<Profile>
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
         {
-            Debug.LogError($"Save file {SavePath}: not written ({e.Message}); the previous save stays");
+            // Once a run: a full disk would otherwise fill the log with one line a move.
+            if (saveFailureReported) return;
+            saveFailureReported = true;
+            Debug.LogError($"Save file {SavePath}: not written ({e.Message}); the previous save stays; further failures this run are not logged");
+            Screens.SceneManager.Instance?.ShowToast(SaveFailedMessage);
         }
     }
 
@@ -138,6 +193,12 @@ public sealed class Profile : Singleton<Profile>
     {
         error = null;
         if (!File.Exists(path)) return null;
+        // Not opened unless it is a file with something in it: a FIFO or device would block the start for ever.
+        if (new FileInfo(path).Length == 0)
+        {
+            error = "empty, or not a regular file";
+            return null;
+        }
         try { return FromJson(Security.Decrypt(File.ReadAllText(path), Passphase)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException or JsonException or FormatException or InvalidOperationException)
         {
@@ -152,10 +213,12 @@ public sealed class Profile : Singleton<Profile>
     /// <summary>Fields missing from a stored record take their defaults.</summary>
     public static UserData FromJson(string json)
     {
-        var o = JsonNode.Parse(json) as JsonObject ?? throw new JsonException("the record is not a JSON object");
+        var o = StrictJson.Parse(json) as JsonObject ?? throw new JsonException("the record is not a JSON object");
+        // A record that decrypts but has no level has lost the one thing it keeps: damaged, so the backup is tried.
+        if (o["level"] is null) throw new JsonException("the record has no \"level\"");
         return new UserData
         {
-            level = o["level"]?.GetValue<int>() ?? 1,
+            level = o["level"]!.GetValue<int>(),
             playCount = o["playCount"]?.GetValue<int>() ?? 0,
             firstTime = o["firstTime"]?.GetValue<string>() ?? "",
         };

@@ -18,6 +18,13 @@ public sealed partial class SceneManager
 
     private void Complete() => action = null;
 
+    /// <summary>Ends an action that could not be carried out; a popup that never came takes its dimming shield with it.</summary>
+    private void DropAction()
+    {
+        if (action is PopupOpenAction && visiblePopups.Count == 0) popupShield.Hide();
+        Complete();
+    }
+
     private void StartAction(Action a)
     {
         switch (a.type)
@@ -89,7 +96,7 @@ public sealed partial class SceneManager
             {
                 // Nothing can load: finish the action rather than stall the queue for the rest of the run.
                 Debug.LogError($"Screen {name} cannot be loaded; the request is dropped");
-                Complete();
+                DropAction();
                 return;
             }
             World.Scenes.LoadSceneAsync(name);
@@ -108,7 +115,7 @@ public sealed partial class SceneManager
             // A bundle without a screen would leave its action in progress for ever.
             Debug.LogError($"Scene {loaded.name} holds no screen; its request is dropped");
             World.Scenes.UnloadSceneAsync(loaded);
-            if (action is not null) Complete();
+            if (action is not null) DropAction();
             return;
         }
         screen.gameObject.name = loaded.name;

@@ -30,5 +30,8 @@ public sealed partial class SceneManager
         loadingShield = loadingGo.AddComponent<LoadingShield>();
         loadingShield.icon = icon;
         loadingGo.SetActive(false);
+
+        toast = UIToast.Build(World, transform);
+        loadingScreen = StartCover.Build(World, transform);
     }
 }

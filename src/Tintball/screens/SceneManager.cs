@@ -21,6 +21,7 @@ public sealed partial class SceneManager : Singleton<SceneManager>
     public Image? loadingScreen;
     public SceneShield popupShield = null!;
     public LoadingShield loadingShield = null!;
+    public UIToast toast = null!;
     public SceneID startScene = SceneID.GamePlay;
     public Transform sceneNode = null!, popupNode = null!, poolNode = null!;
     public Action? action;
@@ -95,6 +96,9 @@ public sealed partial class SceneManager : Singleton<SceneManager>
     public void ReloadScene(SceneID sceneId, object? data) => actions.Enqueue(new SceneReloadAction { type = ActionType.ReloadScene, sceneId = sceneId, data = data });
 
     // ---- immediate operations ----
+
+    /// <summary>A brief notice at the bottom of the window; several in a row each get their turn.</summary>
+    public void ShowToast(string text) => toast.Show(text);
 
     public void ShowLoading() => loadingShield.Show();
     public void HideLoading() => loadingShield.Hide();

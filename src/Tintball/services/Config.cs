@@ -44,7 +44,21 @@ public sealed class Config : Singleton<Config>
     public float CompleteRotateTime = 1.25f;
     public int MaxPaintAtOnce = 8;
 
+    private const double Day = 86400;
+    private const long MaxCount = 1000;
+    // The interface canvas's layout units.
+    private const long CanvasWidth = 1620, CanvasHeight = 2880;
+    private readonly HashSet<string> refusedKeys = new();
+
     protected override void Awake() => KevraId = KEVRA_DEFAULT_ID;
+
+    /// <summary>The in-app default of a key whose remote value was out of range; the first refusal of each key is logged.</summary>
+    private double Refused(string key, string value, double min, double max)
+    {
+        if (refusedKeys.Add(key))
+            Debug.LogWarning($"Remote configuration: \"{key}\" = {value} is outside {min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}; the default serves");
+        return Convert.ToDouble(Defaults()[key], System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Raised from the fetch's worker thread when activated values wait to be loaded.</summary>
     public bool fetched
@@ -101,26 +115,39 @@ public sealed class Config : Singleton<Config>
     public void LoadConfigs()
     {
         var s = Service;
-        int Int(string key) => unchecked((int)s.GetValue(key).AsLong());
-        float Float(string key) => (float)s.GetValue(key).AsDouble();
+        // Every number from outside is checked against what its member can sensibly hold; a value
+        // out of range (NaN and infinities included) is reported once per run and the default serves.
+        int Int(string key, long min, long max)
+        {
+            long v = s.GetValue(key).AsLong();
+            if (v >= min && v <= max) return (int)v;
+            return (int)Refused(key, v.ToString(System.Globalization.CultureInfo.InvariantCulture), min, max);
+        }
+        float Float(string key, double min, double max)
+        {
+            double v = s.GetValue(key).AsDouble();
+            if (double.IsFinite(v) && v >= min && v <= max) return (float)v;
+            return (float)Refused(key, v.ToString(System.Globalization.CultureInfo.InvariantCulture), min, max);
+        }
         KevraId = s.GetValue("kevra_id").AsString();
-        MiniXPromoWidth = Int("mini_xpromo_width");
-        MiniXPromoHeight = Int("mini_xpromo_height");
-        MiniXPromoStartHour = Int("mini_xpromo_start_hour");
+        MiniXPromoWidth = Int("mini_xpromo_width", 1, CanvasWidth);
+        MiniXPromoHeight = Int("mini_xpromo_height", 1, CanvasHeight);
+        MiniXPromoStartHour = Int("mini_xpromo_start_hour", -1, 24 * 365 * 10);
         string promoUrl = s.GetValue("mini_xpromo_config_url").AsString();
-        int promoVersion = Int("mini_xpromo_config_version");
-        InterstitialCappingTime = Float("interstitial_capping_time");
-        InterstitialRewardedVideoCappingTime = Float("interstitial_reward_capping_time");
-        FirstInterstitialCappingTime = Float("first_interstitial_capping_time");
-        InterstitialAsRewadedVideo = Int("interstitial_as_rewarded_video") > 0;
-        GamesForInterstitial = Int("games_for_interstitial");
-        GamesForRating = Int("games_for_rating");
-        DragThreshold = Float("drag_threshold");
-        IdleStrength = Float("idle_strength");
-        MinTimeToIdle = Float("min_time_to_idle");
-        MaxTimeToIdle = Float("max_time_to_idle");
+        int promoVersion = Int("mini_xpromo_config_version", 0, int.MaxValue);
+        InterstitialCappingTime = Float("interstitial_capping_time", 0, Day);
+        InterstitialRewardedVideoCappingTime = Float("interstitial_reward_capping_time", 0, Day);
+        FirstInterstitialCappingTime = Float("first_interstitial_capping_time", 0, Day);
+        InterstitialAsRewadedVideo = Int("interstitial_as_rewarded_video", 0, MaxCount) > 0;
+        GamesForInterstitial = Int("games_for_interstitial", 0, MaxCount);
+        GamesForRating = Int("games_for_rating", 0, MaxCount);
+        // The tuning panel's range.
+        DragThreshold = Float("drag_threshold", 0.01, 3);
+        IdleStrength = Float("idle_strength", 0, 10);
+        MinTimeToIdle = Float("min_time_to_idle", 0, Day);
+        MaxTimeToIdle = Float("max_time_to_idle", 0, Day);
         HintAndSkip = s.GetValue("hint_and_skip").AsBool();
-        GamesPerSong = Int("games_per_song");
+        GamesPerSong = Int("games_per_song", 0, MaxCount);
         DefaultMusic = s.GetValue("default_music").AsBool();
         NewLevelsEnabled = s.GetValue("new_levels_enabled").AsBool();
 

@@ -12,6 +12,7 @@ public sealed class GameManager : Singleton<GameManager>
     private sealed class Flags
     {
         public int ServicesReady;
+        public string? ServicesRefused;
     }
 
     private static Flags F => Ambient.Current.GetOrAddStatic(() => new Flags());
@@ -35,17 +36,21 @@ public sealed class GameManager : Singleton<GameManager>
                 analytics.SetCollectionEnabled(true);
                 Volatile.Write(ref flags.ServicesReady, 1);
             }
+            else Volatile.Write(ref flags.ServicesRefused, t.IsCompletedSuccessfully ? "answered \"" + t.Result + "\"" : "failed: " + t.Exception?.GetBaseException().Message);
         }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         GameServices.AppEvents(World).Initialize();
     }
 
     protected override void Update()
     {
-        if (!ServicesReady) return;
+        var refused = Volatile.Read(ref F.ServicesRefused);
+        if (!ServicesReady && refused is null) return;
         enabled = false;
         var config = Config.Instance!;
         config.Init();
-        config.Fetch();
+        // The game needs its configuration either way; without the services it plays on the in-app values.
+        if (ServicesReady) config.Fetch();
+        else Debug.LogWarning($"Services dependency check {refused}; playing on the built-in configuration, without remote values or analytics");
         SceneManager.Instance?.OpenScene(SceneID.GamePlay, null, SceneOpenType.Additive);
     }
 }

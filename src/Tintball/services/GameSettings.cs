@@ -48,7 +48,7 @@ public sealed class GameSettings
         if (!File.Exists(path)) return new GameSettings(new JsonObject());
         try
         {
-            return new GameSettings(JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not a JSON object"));
+            return new GameSettings(StrictJson.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not a JSON object"));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -44,7 +44,8 @@ public sealed class RandomLevelGenerator
         _direction = Direction.None;
         int width = Platform.Random.Range(minMapSize.x, maxMapSize.x + 1);
         int height = Platform.Random.Range(minMapSize.y, maxMapSize.y + 1);
-        if (visual) grid?.SetSizeText(string.Format("Size: {0} - {1}", width, height));
+        // The size line is written in either mode (a screen shows it; a batch run has no grid).
+        grid?.SetSizeText(string.Format("Size: {0} - {1}", width, height));
         var start = new Vector2Int(Platform.Random.Range(1, width - 1), Platform.Random.Range(1, height - 1));
         _level = new LevelData("", start, new MapData(new MapSize(width, height)), new List<Direction>());
         for (int y = 0; y < height; y++)

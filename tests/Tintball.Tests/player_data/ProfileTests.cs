@@ -108,7 +108,8 @@ public class ProfileTests
         using (var host = Run(folder))
         {
             Assert.Equal(5, Profile.Instance!.Level);
-            Assert.Equal("garbage!!", File.ReadAllText(Path.Combine(folder, "save.dat.corrupt")));
+            var aside = Assert.Single(Directory.GetFiles(folder, "save.dat.corrupt-*"));
+            Assert.Equal("garbage!!", File.ReadAllText(aside));
             Assert.True(host.World.Log.Contains("save.dat", LogLevel.Error));
             Assert.DoesNotContain(host.World.Log.Recent, l => l.Text.Contains("Qorv5807"));
             // The damaged file was moved aside, not copied: the next save keeps the good record as the backup.

@@ -1,0 +1,20 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Tintball.Platform;
+
+/// <summary>
+/// Parses JSON we read from files and downloads. A name given twice in one object is a damaged
+/// document, reported as <see cref="JsonException"/> like any other damage, so every reader's own
+/// handling (set aside, fall back, report the row) applies to it.
+/// </summary>
+public static class StrictJson
+{
+    private static readonly JsonDocumentOptions Options = new() { AllowDuplicateProperties = false };
+
+    public static JsonNode? Parse(string text)
+    {
+        try { return JsonNode.Parse(text, null, Options); }
+        catch (ArgumentException e) { throw new JsonException("a name appears twice in one object: " + e.Message, e); }
+    }
+}

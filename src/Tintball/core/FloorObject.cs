@@ -1,0 +1,4 @@
+namespace Tintball.Core;
+
+/// <summary>A cell of the board with nothing of its own beyond <see cref="TileObject"/>; a cell template may use either.</summary>
+public sealed class FloorObject : TileObject { }
