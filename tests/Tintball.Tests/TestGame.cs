@@ -10,9 +10,11 @@ namespace Tintball.Tests;
 public sealed class TestGame : IDisposable
 {
     public TestGame(int level = 1, int seed = 7, Action<World>? beforeBuild = null, bool demo = false,
-        LevelData? preview = null, string? resourceRoot = null)
+        LevelData? preview = null, string? resourceRoot = null, string? dataFolder = null, Action<MemoryRemoteConfigService>? remote = null)
     {
-        var options = resourceRoot is null ? new WorldOptions { Seed = seed } : new WorldOptions { Seed = seed, ResourceRoot = resourceRoot };
+        var options = new WorldOptions { Seed = seed, DataFolder = dataFolder };
+        if (resourceRoot is not null) options = options with { ResourceRoot = resourceRoot };
+        remote?.Invoke(RemoteConfig);
         Host = new HeadlessHost(options, w =>
         {
             // In-process services: readiness and fetches complete at once, so runs are repeatable.

@@ -47,21 +47,30 @@ public sealed class Profile : Singleton<Profile>
     public const string SaveFailedMessage = "Progress could not be saved";
 
     /// <summary>
-    /// A name for a damaged save that no earlier one used: the time it was found (and a counter when two
-    /// come within a second), so one damaged file never overwrites another.
+    /// A name for a damaged save that no earlier one used: a number one past the highest kept, then the
+    /// time it was found, so one damaged file never overwrites another and the names sort oldest first.
     /// </summary>
     public string NextCorruptPath()
     {
+        long next = 1;
+        foreach (var f in SetAside())
+        {
+            var part = Path.GetFileName(f)[(Path.GetFileName(CorruptPath).Length + 1)..].Split('-')[0];
+            if (long.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n >= next) next = n + 1;
+        }
         string stamp = World.Time.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string path = CorruptPath + "-" + stamp;
-        for (int n = 1; File.Exists(path); n++) path = CorruptPath + "-" + stamp + "-" + n;
-        return path;
+        return CorruptPath + "-" + next.ToString("D6", CultureInfo.InvariantCulture) + "-" + stamp;
+    }
+
+    private IEnumerable<string> SetAside()
+    {
+        var dir = Path.GetDirectoryName(SavePath)!;
+        return Directory.Exists(dir) ? Directory.GetFiles(dir, Path.GetFileName(CorruptPath) + "-*") : Array.Empty<string>();
     }
 
     private void TrimCorrupt()
     {
-        var dir = Path.GetDirectoryName(SavePath)!;
-        var aside = Directory.GetFiles(dir, Path.GetFileName(CorruptPath) + "*").Order(StringComparer.Ordinal).ToList();
+        var aside = SetAside().Order(StringComparer.Ordinal).ToList();
         foreach (var old in aside.Take(Math.Max(0, aside.Count - KeptCorrupt)))
         {
             try { File.Delete(old); }

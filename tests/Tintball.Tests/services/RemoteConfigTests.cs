@@ -109,7 +109,7 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(("11112222", "47362904"), (c.KevraId, Ads.Instance!.AppKey));
     }
 
-    public static TheoryData<string> Failures => new() { "404", "timeout", "malformed", "wrong types" };
+    public static TheoryData<string> Failures => new() { "404", "timeout", "malformed", "wrong types", "duplicate name" };
 
     [Theory]
     [MemberData(nameof(Failures))]
@@ -120,6 +120,7 @@ public sealed class RemoteConfigTests : IDisposable
             "404" => c => Reply(c, 404, "not here"),
             "timeout" => async c => { await Task.Delay(3000); await Reply(c, 200, "{\"games_per_song\": 7}"); },
             "malformed" => c => Reply(c, 200, "{\"games_per_song\": 7,"),
+            "duplicate name" => c => Reply(c, 200, "{\"games_per_song\": 7, \"games_per_song\": 9}"),
             _ => c => Reply(c, 200, "{\"games_per_song\": \"lots\", \"hint_and_skip\": [1], \"drag_threshold\": {\"a\": 1}, \"min_time_to_idle\": \"soon\"}"),
         };
         using var t = Boot(4, timeoutSeconds: 0.3f);

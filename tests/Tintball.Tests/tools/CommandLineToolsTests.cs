@@ -22,6 +22,35 @@ public class CommandLineToolsTests
     }
 
     [Fact]
+    public void Verify_reports_every_bad_row_and_exits_one_for_oversized_and_double_named_records()
+    {
+        var dir = Directory.CreateTempSubdirectory("tintball-bad-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "Levels"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "L001.json"), Path.Combine(dir, "Levels", "L001.json"));
+        // 65536 x 65536 overflows int: the old check passed it with an empty map.
+        File.WriteAllText(Path.Combine(dir, "Levels", "huge.json"), "{\"name\":\"huge\",\"start\":{\"x\":1,\"y\":1},\"mapData\":{\"size\":{\"width\":65536,\"height\":65536},\"map\":[]},\"answer\":[]}");
+        File.WriteAllText(Path.Combine(dir, "Levels", "twice.json"), File.ReadAllText(Path.Combine(dir, "Levels", "L001.json")).Replace("{\"name\":\"L001\"", "{\"name\":\"L001\",\"name\":\"again\""));
+        File.WriteAllLines(Path.Combine(dir, "cat.csv"), new[]
+        {
+            "Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset",
+            "1,huge,1,65536,65536,0,0,0,TRUE", "2,L001,1,5,5,0,25,4,FALSE", "abc,twice,1,5,5,0,25,4,FALSE",
+        });
+        var verifier = new Tintball.Tools.LevelVerifier();
+        using (var host = new Tintball.Platform.HeadlessHost())
+        {
+            var failures = verifier.Verify(File.ReadAllText(Path.Combine(dir, "cat.csv")), "cat", name =>
+            {
+                var level = Tintball.Core.LevelRecordFormat.Read(File.ReadAllText(Path.Combine(dir, "Levels", name + ".json")), name, out var error);
+                return (level, error);
+            });
+            Assert.Equal(new[] { "huge", "twice" }, failures.Select(f => f.Name));
+            Assert.Contains("larger than 64", failures[0].Problem);
+            Assert.Contains(verifier.Warnings, w => w.Contains("\"abc\"", StringComparison.Ordinal));
+        }
+        Assert.Equal(1, Launcher.Run(new[] { "verify", "--catalogue", Path.Combine(dir, "cat.csv") }));
+    }
+
+    [Fact]
     public void Generate_writes_the_table_and_records_that_verify_accepts()
     {
         var dir = Directory.CreateTempSubdirectory("tintball-cli-").FullName;

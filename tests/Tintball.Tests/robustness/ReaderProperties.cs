@@ -1,0 +1,98 @@
+using System.Text.Json;
+using CsCheck;
+using Tintball.Core;
+using Tintball.Platform;
+using Tintball.PlayerData;
+
+namespace Tintball.Tests.Robustness;
+
+/// <summary>
+/// Every reader of outside text answers with its own error, never another exception, whatever it is
+/// given; and a start over damaged files always reaches a playable level. The texts are noise, near-JSON
+/// and JSON objects with the readers' own names in them.
+/// </summary>
+public class ReaderProperties
+{
+    /// <summary>scripts/fuzz.sh sets this to run each property for that many seconds instead of a fixed count.</summary>
+    private static readonly int FuzzSeconds = int.TryParse(Environment.GetEnvironmentVariable("TINTBALL_FUZZ_SECONDS"), out var s) ? s : -1;
+
+    private static long Iter(long count) => FuzzSeconds > 0 ? -1 : count;
+
+    private static readonly string[] Names = { "level", "playCount", "firstTime", "name", "start", "x", "y", "mapData", "size", "width", "height", "map", "answer", "OPTION_SFX", "drag_threshold", "kevra_id" };
+
+    private static Gen<string> Pick(params string[] options) => Gen.Int[0, options.Length - 1].Select(i => options[i]);
+
+    /// <summary>Small JSON values built from the readers' names: objects, arrays, numbers at the edges, strings.</summary>
+    private static Gen<string> JsonAt(int depth)
+    {
+        var leaf = Gen.OneOf(
+            Gen.Int.Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            Pick("0", "1", "-1", "1e30", "65536", "2147483648", "true", "null", "\"\"", "\"NaN\"", "0.5"),
+            Gen.String[0, 8].Select(s => JsonSerializer.Serialize(s)));
+        if (depth >= 3) return leaf;
+        var inner = JsonAt(depth + 1);
+        var member = Gen.Select(Gen.OneOf(Pick(Names), Gen.String[0, 4]), inner, (k, v) => JsonSerializer.Serialize(k) + ":" + v);
+        return Gen.OneOf(leaf,
+            member.List[0, 6].Select(ms => "{" + string.Join(",", ms) + "}"),
+            inner.List[0, 6].Select(vs => "[" + string.Join(",", vs) + "]"));
+    }
+
+    private static readonly Gen<string> Json = JsonAt(0);
+
+    private static readonly Gen<string> Text = Gen.OneOf(
+        Gen.String,
+        Json,
+        // Near-JSON: a valid document cut short or with a character changed.
+        Json.SelectMany(j => Gen.Int[0, Math.Max(0, j.Length - 1)].Select(n => j[..n])),
+        Json.SelectMany(j => Gen.Int[0, Math.Max(0, j.Length - 1)].SelectMany(i => Gen.Char.Select(c => j.Length == 0 ? "" : j[..i] + c + j[(i + 1)..]))));
+
+    [Fact]
+    public void The_save_record_reader_answers_only_with_its_own_errors() =>
+        Text.Sample(text =>
+        {
+            try { Profile.FromJson(text); }
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException) { }
+        }, iter: Iter(3000), time: FuzzSeconds);
+
+    [Fact]
+    public void The_level_record_and_catalogue_readers_never_throw() =>
+        Text.Sample(text =>
+        {
+            using var host = new HeadlessHost();
+            var level = LevelRecordFormat.Read(text, "t", out var error);
+            Assert.True(level is not null || error is not null);
+            DataManager.ReadLevelCsv(text.Replace('{', '\n'), "t");
+            DataManager.ReadLevelCsv("Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset\n" + text, "t");
+        }, iter: Iter(1500), time: FuzzSeconds);
+
+    [Fact]
+    public void The_settings_and_remote_document_readers_never_throw() =>
+        Text.Sample(text =>
+        {
+            var folder = Directory.CreateTempSubdirectory("tintball-prop-").FullName;
+            var log = new Logger(null, console: false);
+            File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), text);
+            _ = new SettingsStore(Path.Combine(folder, SettingsStore.FileName), log);
+            var cache = Path.Combine(folder, "remote_config.json");
+            File.WriteAllText(cache, text);
+            var remote = new HttpRemoteConfigService(null, cache, log);
+            remote.SetDefaults(new Dictionary<string, object> { ["drag_threshold"] = 0.1f });
+            remote.Activate();
+            _ = remote.GetValue("drag_threshold").AsDouble();
+            Directory.Delete(folder, true);
+        }, iter: Iter(400), time: FuzzSeconds);
+
+    [Fact]
+    public void A_start_over_damaged_files_always_reaches_a_playable_level() =>
+        Gen.Select(Text, Text, Text).Sample((save, settings, gameSettings) =>
+        {
+            var folder = Directory.CreateTempSubdirectory("tintball-start-").FullName;
+            var config = Path.Combine(folder, "config");
+            Directory.CreateDirectory(config);
+            File.WriteAllText(Path.Combine(folder, "save.dat"), save);
+            File.WriteAllText(Path.Combine(config, SettingsStore.FileName), settings);
+            File.WriteAllText(Path.Combine(config, Tintball.Services.GameSettings.FileName), gameSettings);
+            using var t = new TestGame(4, dataFolder: folder);
+            return t.Game.ball.canMove && t.Profile.Level >= 1;
+        }, iter: Iter(25), time: FuzzSeconds);
+}
