@@ -94,6 +94,14 @@ public sealed partial class World
     {
         Ambient.Set(this);
         InFrame = true;
+        // The flag is lowered however the frame ends: a frame that threw must not leave every later
+        // destroy deferred to a safe point that never comes.
+        try { RunFrame(realDelta); }
+        finally { InFrame = false; }
+    }
+
+    private void RunFrame(float realDelta)
+    {
         Time.Advance(realDelta);
         Input.BeginFrame();
         Widgets.Process(Input);
@@ -118,7 +126,6 @@ public sealed partial class World
         Array.Clear(frameBuffer, 0, n);
         Array.Clear(lateBuffer, 0, late);
         RunPendingDestroys();
-        InFrame = false;
     }
 
     /// <summary>Tells every behaviour that the app is quitting; the host stops after this.</summary>

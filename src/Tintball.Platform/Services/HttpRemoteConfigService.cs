@@ -25,8 +25,10 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
     private Dictionary<string, string>? fetched;
     private DateTime lastFetchUtc = DateTime.MinValue;
 
-    public HttpRemoteConfigService(string? url, string cacheFile, Logger log, HttpClient? client = null, TimeSpan? timeout = null, int maxBytes = 256 * 1024)
+    /// <param name="now">The clock the cache expiry is measured on: the world's, like every other time in the game.</param>
+    public HttpRemoteConfigService(string? url, string cacheFile, Logger log, Func<DateTime> now, HttpClient? client = null, TimeSpan? timeout = null, int maxBytes = 256 * 1024)
     {
+        this.now = now;
         this.cacheFile = cacheFile;
         this.log = log;
         this.client = client ?? new HttpClient();
@@ -39,6 +41,8 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
         }
         LoadCache();
     }
+
+    private readonly Func<DateTime> now;
 
     public Uri? Url => url;
 
@@ -56,7 +60,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
     {
         if (url is null) return;
         lock (gate)
-            if (DateTime.UtcNow - lastFetchUtc < cacheExpiry) return;
+            if (now() - lastFetchUtc < cacheExpiry) return;
         try
         {
             using var cts = new CancellationTokenSource(timeout);
@@ -72,7 +76,7 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
             lock (gate)
             {
                 fetched = values;
-                lastFetchUtc = DateTime.UtcNow;
+                lastFetchUtc = now();
             }
             SaveCache(body);
         }

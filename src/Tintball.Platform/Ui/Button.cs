@@ -13,7 +13,12 @@ public sealed class Button : Selectable
 
     protected internal override void OnClick()
     {
-        foreach (var h in handlers.ToArray()) h();
+        // Each handler on its own: one that throws is logged and the others still run.
+        foreach (var h in handlers.ToArray())
+        {
+            try { h(); }
+            catch (Exception e) { World.Log.Exception(e, this); }
+        }
     }
 
     /// <summary>What a click does, for code that presses the button itself.</summary>

@@ -119,7 +119,7 @@ public sealed class WidgetRegistry
                 {
                     pressed = target;
                     pressed.IsPressed = true;
-                    pressed.OnPointerDown(touch.position);
+                    Guard(pressed, PointerCall.Down, touch.position);
                 }
                 else
                 {
@@ -127,7 +127,7 @@ public sealed class WidgetRegistry
                 }
                 break;
             case TouchPhase.Moved:
-                if (pressed is { } p && p.IsInteractable()) p.OnDrag(touch.position);
+                if (pressed is { } p && p.IsInteractable()) Guard(p, PointerCall.Drag, touch.position);
                 break;
             case TouchPhase.Ended:
             case TouchPhase.Canceled:
@@ -137,9 +137,29 @@ public sealed class WidgetRegistry
                 {
                     q.IsPressed = false;
                     pressed = null;
-                    if (touch.phase == TouchPhase.Ended && q.IsInteractable() && SelectableOf(Raycast(touch.position)) == q) q.OnClick();
+                    if (touch.phase == TouchPhase.Ended && q.IsInteractable() && SelectableOf(Raycast(touch.position)) == q) Guard(q, PointerCall.Click, touch.position);
                 }
                 break;
+        }
+    }
+
+    private enum PointerCall { Down, Drag, Click }
+
+    /// <summary>A widget callback that throws is logged and the frame goes on, as for behaviours.</summary>
+    private void Guard(Selectable target, PointerCall call, Vector2 at)
+    {
+        try
+        {
+            switch (call)
+            {
+                case PointerCall.Down: target.OnPointerDown(at); break;
+                case PointerCall.Drag: target.OnDrag(at); break;
+                default: target.OnClick(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            world.Log.Exception(e, target);
         }
     }
 }

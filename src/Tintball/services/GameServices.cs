@@ -10,7 +10,7 @@ public static class GameServices
 {
     public static IRemoteConfigService RemoteConfig(World world) => world.Services.Get<IRemoteConfigService>(() =>
         new HttpRemoteConfigService(world.Options.RemoteConfigUrl ?? GameSettings.Current.RemoteConfigUrl,
-            Path.Combine(world.Application.cachePath, "remote_config.json"), world.Log));
+            Path.Combine(world.Application.cachePath, "remote_config.json"), world.Log, () => world.Time.Now));
 
     public static IAnalyticsService Analytics(World world) => world.Services.Get<IAnalyticsService>(() =>
         new JsonLinesAnalyticsService(Path.Combine(world.Application.persistentDataPath, "analytics.jsonl"), () => world.Time.Now, world.Log));

@@ -75,7 +75,7 @@ public class ReaderProperties
             _ = new SettingsStore(Path.Combine(folder, SettingsStore.FileName), log);
             var cache = Path.Combine(folder, "remote_config.json");
             File.WriteAllText(cache, text);
-            var remote = new HttpRemoteConfigService(null, cache, log);
+            var remote = new HttpRemoteConfigService(null, cache, log, () => new DateTime(2026, 12, 23));
             remote.SetDefaults(new Dictionary<string, object> { ["drag_threshold"] = 0.1f });
             remote.Activate();
             _ = remote.GetValue("drag_threshold").AsDouble();

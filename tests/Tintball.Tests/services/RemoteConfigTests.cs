@@ -65,7 +65,7 @@ public sealed class RemoteConfigTests : IDisposable
 
     private TestGame Boot(int level, string? cacheFolder = null, string? address = null, float timeoutSeconds = 5) => new(level, beforeBuild: w =>
         w.Services.Register<IRemoteConfigService>(new HttpRemoteConfigService(address ?? url,
-            Path.Combine(cacheFolder ?? w.Application.cachePath, "remote_config.json"), w.Log, timeout: TimeSpan.FromSeconds(timeoutSeconds))));
+            Path.Combine(cacheFolder ?? w.Application.cachePath, "remote_config.json"), w.Log, () => w.Time.Now, timeout: TimeSpan.FromSeconds(timeoutSeconds))));
 
     private static void WaitForFetch() => Assert.True(Config.Instance!.LastFetch.Wait(TimeSpan.FromSeconds(20)), "the fetch never ended");
 
@@ -150,7 +150,7 @@ public sealed class RemoteConfigTests : IDisposable
     public void Only_web_addresses_are_fetched()
     {
         using var host = new HeadlessHost();
-        var service = new HttpRemoteConfigService("file:///etc/passwd", Path.Combine(host.World.Application.cachePath, "c.json"), host.World.Log);
+        var service = new HttpRemoteConfigService("file:///etc/passwd", Path.Combine(host.World.Application.cachePath, "c.json"), host.World.Log, () => host.World.Time.Now);
         Assert.Null(service.Url);
         Assert.True(host.World.Log.Contains("is not an http or https address", LogLevel.Error));
     }
