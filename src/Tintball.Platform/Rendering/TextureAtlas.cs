@@ -32,9 +32,10 @@ public sealed class TextureAtlas
     /// page of <paramref name="size"/> x <paramref name="size"/> and points the sprites at it.
     /// Throws when they do not fit.
     /// </summary>
-    public static TextureAtlas Pack(string name, IEnumerable<Sprite> sprites, int size, bool shareWithText)
+    /// <param name="withWhite">Whether the white pixel moves to this page (the art's page takes it; a page of other pictures need not).</param>
+    public static TextureAtlas Pack(string name, IEnumerable<Sprite> sprites, int size, bool shareWithText, bool withWhite = true)
     {
-        var all = sprites.Append(White).Distinct().ToList();
+        var all = (withWhite ? sprites.Append(White) : sprites).Distinct().ToList();
         // Each distinct region is copied, not whole textures: a sprite already on another page brings
         // only its own pixels, and sprites showing the same region share one copy.
         var regions = all.Select(s => (s.texture, s.rect)).Distinct()

@@ -20,18 +20,24 @@ public sealed class LevelObject : Behaviour
     public GameObject? border;
     public GameTileMap gameTileMap = new();
 
+    /// <summary>The rule the board plays by; every cell's value change goes through it (see <see cref="TileObject.SetType"/>).</summary>
+    public SlideBoard rules = null!;
+    private readonly List<Vector2Int> crossed = new(32);
+
     private int Width => levelData.mapData.size.width;
     private int Height => levelData.mapData.size.height;
 
     public void MakeLevel()
     {
         var map = levelData.mapData;
+        rules = new SlideBoard(map);
         for (int y = 0; y < Height; y++)
         for (int x = 0; x < Width; x++)
         {
             var go = SimplePool.Spawn(tileObject, new Vector3(x, y, 0), Quaternion.Identity);
             go.transform.SetParent(transform, true);
             var tile = go.GetComponent<TileObject>()!;
+            tile.owner = this;
             tile.InitTile(map.GetValue(x, y), new Vector2Int(x, y));
             tiles.Add(tile);
             go.name = string.Format("{0}-{1}", x, y);
@@ -74,8 +80,8 @@ public sealed class LevelObject : Behaviour
     /// </summary>
     public List<TileObject>? MakePath(Vector2Int from, Vector2 direction)
     {
-        if (!TryStep(direction, out var step)) return null;
-        if (!Walkable(GetTile(from + step))) return NoPath;
+        if (!SlideBoard.TryStep(direction, out var step)) return null;
+        if (!rules.Walkable(from.x + step.x, from.y + step.y)) return NoPath;
         var path = new List<TileObject>();
         Walk(from, step, path);
         return path;
@@ -88,26 +94,27 @@ public sealed class LevelObject : Behaviour
     public bool MakePath(Vector2Int from, Vector2 direction, List<TileObject> into)
     {
         into.Clear();
-        if (!TryStep(direction, out var step)) return false;
-        if (Walkable(GetTile(from + step))) Walk(from, step, into);
+        if (!SlideBoard.TryStep(direction, out var step)) return false;
+        Walk(from, step, into);
         return true;
     }
 
     /// <summary>The same slide, answering only the cell where the ball stops.</summary>
     public TileObject? MakeLine(Vector2Int from, Vector2 direction) =>
-        TryStep(direction, out var step) ? Walk(from, step, null) : null;
+        SlideBoard.TryStep(direction, out var step) ? Walk(from, step, null) : null;
 
-    /// <summary>Marks every walkable cell from the one after <paramref name="from"/> up to a wall or the edge; answers the last.</summary>
+    /// <summary>The rule's slide from <paramref name="from"/>, with each crossed cell's object marked painted; answers the last.</summary>
     private TileObject? Walk(Vector2Int from, Vector2Int step, List<TileObject>? into)
     {
+        crossed.Clear();
+        rules.Slide(from, step, crossed, out _);
         TileObject? last = null;
-        var c = from + step;
-        for (var tile = GetTile(c); Walkable(tile); tile = GetTile(c))
+        foreach (var c in crossed)
         {
-            tile!.SetType(TileType.Filled);
+            var tile = tiles[c.x + c.y * Width];
+            tile.SetType(TileType.Filled);
             into?.Add(tile);
             last = tile;
-            c += step;
         }
         return last;
     }
@@ -116,18 +123,6 @@ public sealed class LevelObject : Behaviour
     // answer per board instead of allocating, and nothing is shared between worlds. Callers only read it.
     private readonly List<TileObject> NoPath = new(0);
 
-    private static bool Walkable(TileObject? t) => t is not null && (t.type == TileType.Empty || t.type == TileType.Filled);
-
-    private static bool TryStep(Vector2 d, out Vector2Int step)
-    {
-        // Compared in this order: Up, Left, Right, Down.
-        if (d == new Vector2(0, 1)) step = new Vector2Int(0, 1);
-        else if (d == new Vector2(-1, 0)) step = new Vector2Int(-1, 0);
-        else if (d == new Vector2(1, 0)) step = new Vector2Int(1, 0);
-        else if (d == new Vector2(0, -1)) step = new Vector2Int(0, -1);
-        else { step = default; return false; }
-        return true;
-    }
 
     /// <summary>
     /// Paints the cell and refreshes the outlines it can change: painting one cell only changes whether
@@ -160,12 +155,7 @@ public sealed class LevelObject : Behaviour
         }
     }
 
-    public bool IsComplete()
-    {
-        for (int i = 0; i < tiles.Count; i++)
-            if (tiles[i].type == TileType.Empty) return false;
-        return true;
-    }
+    public bool IsComplete() => rules.IsComplete;
 
     public void ResetLevel()
     {

@@ -40,9 +40,13 @@ public class TileObject : Behaviour
 
     public void SetIndex(int x, int y) => index = new Vector2Int(x, y);
 
+    /// <summary>The board whose rule this cell's value belongs to (set when the board places the cell).</summary>
+    public LevelObject? owner;
+
     public void SetType(TileType value)
     {
         type = value;
+        owner?.rules?.Set(index.x, index.y, value);
         if (value == TileType.Floor) Floor();
         else if (value != TileType.Filled) Empty();
 

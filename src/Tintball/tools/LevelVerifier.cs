@@ -1,5 +1,4 @@
 using Tintball.Core;
-using Tintball.Gameplay;
 using Tintball.Platform;
 
 namespace Tintball.Tools;
@@ -13,7 +12,6 @@ public sealed class LevelVerifier
     /// <summary>A failed row (1-based, in file order; 0 for faults of the table itself).</summary>
     public sealed record Failure(int Row, string Name, string Problem);
 
-    private readonly Prefab boardTemplate = GameScene.BoardTemplate();
 
     /// <summary>Rows read from the last catalogue.</summary>
     public int RowsChecked { get; private set; }
@@ -56,28 +54,18 @@ public sealed class LevelVerifier
         return failures;
     }
 
-    /// <summary>Plays the stored answer on a real board; null when it paints every open cell.</summary>
-    public string? Replay(LevelData level)
+    /// <summary>Plays the stored answer under the slide rule (no scene needed); null when it paints every open cell.</summary>
+    public static string? Replay(LevelData level)
     {
-        var board = GameObject.Instantiate(boardTemplate).GetComponent<LevelObject>()!;
-        try
+        var rules = new SlideBoard(level.mapData);
+        var at = level.start;
+        rules.Set(at.x, at.y, TileType.Filled);
+        for (int s = 0; s < level.answer.Count; s++)
         {
-            board.levelData = level;
-            board.MakeLevel();
-            var at = level.start;
-            board.GetTile(at)!.SetType(TileType.Filled);
-            for (int s = 0; s < level.answer.Count; s++)
-            {
-                var path = board.MakePath(at, level.answer[s].ToVector());
-                if (path is null || path.Count == 0) return $"answer step {s + 1} ({level.answer[s]}) from {at} does not move";
-                at = path[^1].index;
-            }
-            int left = board.tiles.Count(t => t.type == TileType.Empty);
-            return left == 0 ? null : $"the answer leaves {left} open cell(s) unpainted";
+            if (!SlideBoard.TryStep(level.answer[s].ToVector(), out var step) || rules.Slide(at, step, null, out var stop) == 0)
+                return $"answer step {s + 1} ({level.answer[s]}) from {at} does not move";
+            at = stop;
         }
-        finally
-        {
-            board.GameDestroy();
-        }
+        return rules.IsComplete ? null : $"the answer leaves {rules.OpenLeft} open cell(s) unpainted";
     }
 }

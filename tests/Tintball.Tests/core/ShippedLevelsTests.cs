@@ -34,6 +34,6 @@ public class ShippedLevelsTests : IDisposable
 
         // Turned records still solve: the answer turns with the board.
         foreach (var row in rows.Where((_, i) => i % 25 == 0))
-            Assert.Null(verifier.Replay(LevelStore.Load(row.LevelName!)!.Rotate(1)));
+            Assert.Null(LevelVerifier.Replay(LevelStore.Load(row.LevelName!)!.Rotate(1)));
     }
 }

@@ -22,7 +22,8 @@ public class TextureAtlasTests
         var sa = Sprite.Whole(a, 1);
         var sa2 = new Sprite("a-right", a, new RectInt(5, 1, 5, 5), new System.Numerics.Vector2(0.5f, 0.5f), 1);
         var sb = new Sprite("b", b, new RectInt(0, 0, 7, 12), new System.Numerics.Vector2(0.2f, 0.8f), 4, new System.Numerics.Vector4(1, 2, 3, 4));
-        var atlas = TextureAtlas.Pack("test", new[] { sa, sa2, sb }, 64, shareWithText: false);
+        // The white pixel belongs to the art's page (other tests draw with it); this page does without.
+        var atlas = TextureAtlas.Pack("test", new[] { sa, sa2, sb }, 64, shareWithText: false, withWhite: false);
 
         foreach (var (sprite, source, from) in new[] { (sa, a, (0, 0)), (sa2, a, (5, 1)), (sb, b, (0, 0)) })
         {
@@ -36,15 +37,10 @@ public class TextureAtlasTests
         Assert.Equal(b[0, 0], atlas.Page[sb.rect.x - 1, sb.rect.y - 1]);
         Assert.Equal(a[9, 1], atlas.Page[sa2.rect.x + 5, sa2.rect.y - 1]);
         Assert.Equal(b[6, 11], atlas.Page[sb.rect.x + 7 + TextureAtlas.Padding - 1, sb.rect.y + 12 + TextureAtlas.Padding - 1]);
-        var white = TextureAtlas.White;
-        Assert.Same(atlas.Page, white.texture);
-        for (int y = -1; y <= 1; y++)
-        for (int x = -1; x <= 1; x++)
-            Assert.Equal(new Color32(255, 255, 255, 255), atlas.Page[white.rect.x + x, white.rect.y + y]);
         Assert.InRange(atlas.UsedHeight, 12 + 2 * TextureAtlas.Padding, 64);
 
         // Packed again elsewhere, a sprite brings its own region, not the whole page it sat on.
-        var again = TextureAtlas.Pack("again", new[] { sb }, 32, shareWithText: false);
+        var again = TextureAtlas.Pack("again", new[] { sb }, 32, shareWithText: false, withWhite: false);
         Assert.Same(again.Page, sb.texture);
         Assert.Equal(b[3, 4], again.Page[sb.rect.x + 3, sb.rect.y + 4]);
     }
@@ -53,6 +49,6 @@ public class TextureAtlasTests
     public void Pictures_that_do_not_fit_are_refused()
     {
         var big = Sprite.Whole(Pattern("big", 40, 40, 1), 1);
-        Assert.Throws<InvalidOperationException>(() => TextureAtlas.Pack("small", new[] { big }, 32, shareWithText: false));
+        Assert.Throws<InvalidOperationException>(() => TextureAtlas.Pack("small", new[] { big }, 32, shareWithText: false, withWhite: false));
     }
 }

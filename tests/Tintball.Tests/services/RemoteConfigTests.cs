@@ -129,6 +129,8 @@ public sealed class RemoteConfigTests : IDisposable
         var c = Config.Instance!;
         Assert.Equal((3, true, 0.1f, 8f), (c.GamesPerSong, c.HintAndSkip, c.DragThreshold, c.MinTimeToIdle));
         // The defaults stayed because the reply was refused, not because no request was made.
+        // The server's accept loop may pick the request up after the client gave up on it.
+        Assert.True(SpinWait.SpinUntil(() => Requests().Length > 0, TimeSpan.FromSeconds(10)), "the server never saw the request");
         Assert.Equal(new[] { "/config.json" }, Requests());
         Assert.False(c.fetched && failure == "timeout", "a reply after the time limit was taken");
     }

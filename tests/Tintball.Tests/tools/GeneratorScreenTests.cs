@@ -29,6 +29,6 @@ public class GeneratorScreenTests
         var level = LevelRecordFormat.Read(File.ReadAllText(saved), "x", out var error);
         Assert.Null(error);
         Assert.Equal(moves, level!.answer.Count);
-        Assert.Null(new LevelVerifier().Replay(level));
+        Assert.Null(LevelVerifier.Replay(level));
     }
 }

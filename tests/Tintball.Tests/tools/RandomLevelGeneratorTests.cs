@@ -77,7 +77,7 @@ public class RandomLevelGeneratorTests : IDisposable
             foreach (var level in g.keptLevels)
             {
                 Assert.All(level.mapData.map, v => Assert.True(v is 0 or 1));
-                Assert.Null(verifier.Replay(level));
+                Assert.Null(LevelVerifier.Replay(level));
                 var back = LevelRecordFormat.Read(LevelRecordFormat.Write(level), "x", out var error);
                 Assert.Null(error);
                 Assert.Equal(level.mapData.map, back!.mapData.map);
