@@ -16,13 +16,10 @@ public sealed class FrameDrawer
 
     private readonly WidgetDrawer widgets = new();
 
-    public int LastDrawCalls { get; private set; }
-
     public void Draw(World w, IDrawSink target)
     {
         world = w;
         sink = target;
-        LastDrawCalls = 0;
         var cam = w.Renderers.MainCamera;
         sink.Begin(cam?.backgroundColor ?? Color.black);
         if (cam is not null)
@@ -37,7 +34,6 @@ public sealed class FrameDrawer
             for (int i = 0; i < items.Count; i++) items[i].Draw(this);
         }
         widgets.Draw(w, sink);
-        LastDrawCalls += widgets.DrawCalls;
         sink.End();
     }
 
@@ -77,12 +73,11 @@ public sealed class FrameDrawer
         var src = s.rect;
         if (r.flipX) src = src with { x = src.x + src.width, width = -src.width };
         sink.DrawQuad(s.texture, src, pos, sizePx, origin, rot, r.color);
-        LastDrawCalls++;
     }
 
     private void DrawSliced(Sprite s, Vector2 pos, Vector2 sizePx, Vector2 origin, Color color) =>
         // Borders keep their size in world units (pixels / pixels-per-unit); the middle stretches.
-        LastDrawCalls += NineSlice.Draw(sink, s, pos - origin * sizePx, sizePx, ppu / s.pixelsPerUnit, color);
+        NineSlice.Draw(sink, s, pos - origin * sizePx, sizePx, ppu / s.pixelsPerUnit, color);
 
     internal void DrawMesh(MeshRenderer r)
     {
@@ -96,7 +91,6 @@ public sealed class FrameDrawer
         var tex = sprite.texture;
         var src = sprite.rect;
         sink.DrawQuad(tex, src, ToScreen(m.Translation), sizePx, new Vector2(0.5f, 0.5f), rot, mat.color);
-        LastDrawCalls++;
     }
 
     internal void DrawSegment(Vector3 a, Vector3 b, float width, Color color)
@@ -109,6 +103,5 @@ public sealed class FrameDrawer
         float rot = MathF.Atan2(d.Y, d.X);
         var white = TextureAtlas.White;
         sink.DrawQuad(white.texture, white.rect, pa, new Vector2(len, width * ppu), new Vector2(0, 0.5f), rot, color);
-        LastDrawCalls++;
     }
 }

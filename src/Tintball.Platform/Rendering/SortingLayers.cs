@@ -14,9 +14,15 @@ public sealed class SortingLayers
         if (!names.Contains("Default")) names.Insert(0, "Default");
     }
 
+    private readonly HashSet<string> reported = new();
+
+    /// <summary>The layer's place; a name never defined draws on the first layer and is reported once.</summary>
     public int IndexOf(string name)
     {
         int i = names.IndexOf(name);
-        return i < 0 ? 0 : i;
+        if (i >= 0) return i;
+        if (names.Count > 1 && reported.Add(name))
+            Ambient.CurrentOrNull?.Log.Write(LogLevel.Warning, $"Sorting layer \"{name}\" is not defined; drawn on the first layer");
+        return 0;
     }
 }

@@ -20,14 +20,7 @@ public sealed class JsonLinesAnalyticsService : IAnalyticsService
     public void LogEvent(string name, IReadOnlyList<(string Name, string Value)>? parameters = null)
     {
         if (!enabled) return;
-        var line = new JsonObject { ["time"] = now().ToString("O"), ["name"] = name };
-        if (parameters is { Count: > 0 })
-        {
-            var p = new JsonObject();
-            foreach (var (k, v) in parameters) p[k] = v;
-            line["parameters"] = p;
-        }
-        writer.Write(line);
+        writer.Write(JsonLinesWriter.EventLine(now(), name, parameters?.Select(p => KeyValuePair.Create(p.Name, p.Value))));
     }
 
     public void SetUserProperty(string name, string value) =>

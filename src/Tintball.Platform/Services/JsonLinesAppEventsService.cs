@@ -30,14 +30,6 @@ public sealed class JsonLinesAppEventsService : IAppEventsService
 
     public void LogAppEvent(string name, float? valueToSum, IReadOnlyDictionary<string, string>? parameters)
     {
-        var line = new JsonObject { ["time"] = now().ToString("O"), ["name"] = name };
-        if (valueToSum is float v) line["value_to_sum"] = v;
-        if (parameters is { Count: > 0 })
-        {
-            var p = new JsonObject();
-            foreach (var (k, val) in parameters) p[k] = val;
-            line["parameters"] = p;
-        }
-        writer.Write(line);
+        writer.Write(JsonLinesWriter.EventLine(now(), name, parameters, valueToSum));
     }
 }

@@ -32,4 +32,15 @@ public sealed class JsonLinesWriter
             log?.Write(LogLevel.Error, $"Events file {path}: {e.Message}; further events are not written");
         }
     }
+
+    /// <summary>An event line: its time and name, the value to sum if any, then the parameters as an object when there are any.</summary>
+    public static JsonObject EventLine(DateTime time, string name, IEnumerable<KeyValuePair<string, string>>? parameters, float? valueToSum = null)
+    {
+        var line = new JsonObject { ["time"] = time.ToString("O"), ["name"] = name };
+        if (valueToSum is float sum) line["value_to_sum"] = sum;
+        JsonObject? p = null;
+        foreach (var (k, v) in parameters ?? Array.Empty<KeyValuePair<string, string>>()) (p ??= new JsonObject())[k] = v;
+        if (p is not null) line["parameters"] = p;
+        return line;
+    }
 }

@@ -9,11 +9,7 @@ public sealed class ManualClock
     public ManualClock(float step = 1f / 60f) => Step = step;
 
     public float Step { get; set; }
-    public double CurrentTime { get; private set; }
 
-    public float Tick()
-    {
-        CurrentTime += Step;
-        return Step;
-    }
+    /// <summary>The next frame's delta: always the step, never real time.</summary>
+    public float Tick() => Step;
 }

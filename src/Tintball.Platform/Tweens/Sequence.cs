@@ -35,8 +35,6 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    public Sequence AppendCallback(Action call) => Append(new DelayedCallTween(0, call));
-
     private void Adopt(Tween t)
     {
         t.Runner?.Detach(t);

@@ -31,13 +31,6 @@ public sealed class TweenRunner
         active.Remove(t);
     }
 
-    /// <summary>Kills every tween whose target is this object.</summary>
-    public void KillTarget(GameObject target)
-    {
-        foreach (var t in active)
-            if (t.Target == target) t.Kill();
-    }
-
     internal void Tick()
     {
         float scaled = world.Time.deltaTime, real = world.Time.unscaledDeltaTime;

@@ -9,13 +9,10 @@ public sealed class WidgetDrawer
     private float screenHeight;
     private float scale;
 
-    public int DrawCalls { get; private set; }
-
     internal void Draw(World world, IDrawSink target)
     {
         sink = target;
         screenHeight = world.Screen.height;
-        DrawCalls = 0;
         foreach (var (g, r, a, _) in world.Widgets.Collect())
         {
             scale = g.rectTransform.canvas?.scaleFactor ?? 1;
@@ -25,7 +22,6 @@ public sealed class WidgetDrawer
         {
             DrawImage(null, r, new Color(0.1f, 0.1f, 0.15f, 0.85f), 1);
             sink.DrawText(label, new Vector2(r.center.X, screenHeight - r.center.Y), MathF.Min(r.height * 0.5f, 22), Color.white, TextAlign.Center);
-            DrawCalls++;
         }
     }
 
@@ -40,23 +36,20 @@ public sealed class WidgetDrawer
         {
             var white = TextureAtlas.White;
             sink.DrawQuad(white.texture, white.rect, TopLeft(r), new Vector2(r.width, r.height), Vector2.Zero, 0, c);
-            DrawCalls++;
             return;
         }
         if (sprite.border == Vector4.Zero)
         {
             sink.DrawQuad(sprite.texture, sprite.rect, TopLeft(r), new Vector2(r.width, r.height), Vector2.Zero, 0, c);
-            DrawCalls++;
             return;
         }
         // Borders keep their size in layout units.
-        DrawCalls += NineSlice.Draw(sink, sprite, TopLeft(r), new Vector2(r.width, r.height), scale, c);
+        NineSlice.Draw(sink, sprite, TopLeft(r), new Vector2(r.width, r.height), scale, c);
     }
 
     internal void DrawTexture(PixelTexture texture, Rect r, Color color, float alpha)
     {
         sink.DrawQuad(texture, new RectInt(0, 0, texture.Width, texture.Height), TopLeft(r), new Vector2(r.width, r.height), Vector2.Zero, 0, color.WithAlpha(color.a * alpha));
-        DrawCalls++;
     }
 
     internal void DrawText(Text text, Rect r, float alpha)
@@ -66,6 +59,5 @@ public sealed class WidgetDrawer
         if (c.a <= 0) return;
         float x = text.alignment switch { TextAlign.Left => r.x, TextAlign.Right => r.x + r.width, _ => r.center.X };
         sink.DrawText(text.text, new Vector2(x, screenHeight - r.center.Y), text.fontSize * scale * text.rectTransform.drawScale.Y, c, text.alignment, text.shrinkToFit ? r.width : 0);
-        DrawCalls++;
     }
 }

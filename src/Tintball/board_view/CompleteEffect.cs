@@ -18,7 +18,7 @@ public sealed class CompleteEffect : Behaviour
             var go = new GameObject("drop" + i, World, transform);
             var r = go.AddComponent<SpriteRenderer>();
             r.sprite = GameArt.Shared.Splash;
-            r.sortingLayerName = "PLAYER";
+            r.sortingLayerName = DrawLayers.PLAYER;
             r.sortingOrder = -1;
             drops.Add(r);
         }

@@ -100,7 +100,7 @@ public sealed class DefaultBall : BallSkin
 
     public override void SetLayerFlyAnimation(bool isFly)
     {
-        fillSpr.sortingLayerName = isFly ? "PLAYER" : "PAINT";
-        heightSpr.sortingLayerName = isFly ? "PLAYER" : "WALLPAINT";
+        fillSpr.sortingLayerName = isFly ? DrawLayers.PLAYER : DrawLayers.PAINT;
+        heightSpr.sortingLayerName = isFly ? DrawLayers.PLAYER : DrawLayers.WALLPAINT;
     }
 }

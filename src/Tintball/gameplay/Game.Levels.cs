@@ -7,8 +7,6 @@ namespace Tintball.Gameplay;
 
 public sealed partial class Game
 {
-    private bool warnedNoReplayable;
-
     /// <summary>(Re)loads the catalogue: "LvNew" when new levels are enabled, else "levels".</summary>
     public void LoadLevelList()
     {

@@ -7,10 +7,6 @@ namespace Tintball.Gameplay;
 
 public sealed partial class Game
 {
-    private const float ArrowReturnDelay = 0.6f;
-    private Action? showArrowAgain;
-    private Tween? pendingArrow;
-
     /// <summary>Runs each time a player move ends: paints what is left, and handles a won level once.</summary>
     public void CheckComplete()
     {

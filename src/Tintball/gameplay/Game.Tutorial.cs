@@ -9,8 +9,6 @@ namespace Tintball.Gameplay;
 
 public sealed partial class Game
 {
-    private Tween? arrowFade;
-
     /// <summary>Shows or hides the hint arrow at the ball, pointing at the next answer step.</summary>
     public void ShowArrow(bool show)
     {

@@ -71,6 +71,14 @@ public sealed partial class Game : Behaviour
 
     private Action<object?>? onConfigsLoaded;
 
+    // The hint arrow: its fade, and the re-show a move schedules 0.6 s after it ends.
+    private const float ArrowReturnDelay = 0.6f;
+    private Tween? arrowFade;
+    private Tween? pendingArrow;
+    private Action? showArrowAgain;
+
+    private bool warnedNoReplayable;
+
     protected override void Awake()
     {
         S.Instance = this;

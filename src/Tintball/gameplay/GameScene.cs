@@ -13,8 +13,7 @@ namespace Tintball.Gameplay;
 /// </summary>
 public static class GameScene
 {
-    public static readonly string[] SortingLayers =
-        { "Default", "BG", "GROUND", "SHADOW", "SIDE", "TILE", "TRAIL", "WALLPAINT", "PAINT", "PLAYER", "UI" };
+    public static readonly string[] SortingLayers = DrawLayers.BackToFront;
 
     /// <summary>Colour behind the board.</summary>
     public static readonly Color Backdrop = Color.FromHex(0x8E7CC3);
@@ -92,7 +91,7 @@ public static class GameScene
         var arrowMesh = arrowGo.AddComponent<MeshRenderer>();
         var arrowMaterial = new Material(Color.white.WithAlpha(0), art.Arrow);
         arrowMesh.material = arrowMaterial;
-        arrowMesh.sortingLayerName = "PLAYER";
+        arrowMesh.sortingLayerName = DrawLayers.PLAYER;
         arrowMesh.sortingOrder = 10;
         arrowGo.transform.localScale = new Vector3(1.6f, 1.6f, 1);
         arrowGo.SetActive(false);
@@ -127,8 +126,8 @@ public static class GameScene
         art ??= GameArt.Shared;
         var tile = TilePrefab(art);
         // Dark under the cells, so the seams between raised blocks read as grooves.
-        var backing = BackingPrefab("Background", art, "BG", 1, Color.FromHex(0x2E2548));
-        var border = BackingPrefab("Border", art, "BG", 0, Color.FromHex(0x3B3160));
+        var backing = BackingPrefab("Background", art, DrawLayers.BG, 1, Color.FromHex(0x2E2548));
+        var border = BackingPrefab("Border", art, DrawLayers.BG, 0, Palette.Violet);
         return new Prefab("LevelObject", w =>
         {
             var go = new GameObject("LevelObject", w);
@@ -145,7 +144,7 @@ public static class GameScene
         var ballGo = new GameObject("Ball", world, parent);
         var ball = ballGo.AddComponent<Ball>();
         var trail = ballGo.AddComponent<TrailRenderer>();
-        trail.sortingLayerName = "TRAIL";
+        trail.sortingLayerName = DrawLayers.TRAIL;
         trail.time = 0.18f;
         trail.startWidth = 0.55f;
         trail.endWidth = 0.15f;
@@ -158,14 +157,14 @@ public static class GameScene
         var character = new GameObject("Character", world, defaultGo.transform);
         var face = character.AddComponent<SpriteRenderer>();
         face.sprite = art.Faces[0];
-        face.sortingLayerName = "PLAYER";
+        face.sortingLayerName = DrawLayers.PLAYER;
         face.sortingOrder = 3;
         skin.characterSpr = face;
         // A light rim keeps the ball readable on paint of its own colour.
-        Part(world, character.transform, "Rim", art.BallRim, "WALLPAINT", -1, new Vector3(0, -0.04f, 0));
-        skin.heightSpr = Part(world, character.transform, "Side", art.BallBody, "WALLPAINT", 0, new Vector3(0, -0.08f, 0));
-        skin.fillSpr = Part(world, character.transform, "Body", art.BallBody, "PAINT", 1, Vector3.Zero);
-        Part(world, character.transform, "Shine", art.BallShine, "PLAYER", 2, Vector3.Zero);
+        Part(world, character.transform, "Rim", art.BallRim, DrawLayers.WALLPAINT, -1, new Vector3(0, -0.04f, 0));
+        skin.heightSpr = Part(world, character.transform, "Side", art.BallBody, DrawLayers.WALLPAINT, 0, new Vector3(0, -0.08f, 0));
+        skin.fillSpr = Part(world, character.transform, "Body", art.BallBody, DrawLayers.PAINT, 1, Vector3.Zero);
+        Part(world, character.transform, "Shine", art.BallShine, DrawLayers.PLAYER, 2, Vector3.Zero);
         skin.characterEmo = art.Faces.ToList();
         var idle = character.AddComponent<SpriteSheetAnimation>();
         idle.listSprites = art.Blink.ToList();
@@ -179,8 +178,8 @@ public static class GameScene
         var fruit = fruitGo.AddComponent<FruitBall>();
         fruit.colorPattern = new ColorPattern(Color.FromHex(0xFF8C1A), Color.FromHex(0xFFC27A));
         // The fruit paints orange: the same light rim as the default ball keeps it from vanishing into its paint.
-        Part(world, fruitGo.transform, "Rim", art.BallRim, "PLAYER", 0, Vector3.Zero).transform.localScale = new Vector3(1.02f, 1.02f, 1);
-        Part(world, fruitGo.transform, "Fruit", art.Fruit, "PLAYER", 1, Vector3.Zero).transform.localScale = new Vector3(0.95f, 0.95f, 1);
+        Part(world, fruitGo.transform, "Rim", art.BallRim, DrawLayers.PLAYER, 0, Vector3.Zero).transform.localScale = new Vector3(1.02f, 1.02f, 1);
+        Part(world, fruitGo.transform, "Fruit", art.Fruit, DrawLayers.PLAYER, 1, Vector3.Zero).transform.localScale = new Vector3(0.95f, 0.95f, 1);
 
         ball.skins = new List<BallSkin> { skin, fruit };
         ball.HideSkins();
@@ -202,18 +201,18 @@ public static class GameScene
     {
         var go = new GameObject("Tile", w);
         var tile = go.AddComponent<TileObject>();
-        var ground = Part(w, go.transform, "Ground", art.Ground, "GROUND", 0, Vector3.Zero);
+        var ground = Part(w, go.transform, "Ground", art.Ground, DrawLayers.GROUND, 0, Vector3.Zero);
         ground.size = new Vector2(1.02f, 1.02f);
         tile.groundGO = ground.gameObject;
         tile.groundSpr = ground;
         // Shadow, side and top all take the cell's outline shape; the shadow is that shape in translucent black.
-        tile.shadowSpr = Part(w, go.transform, "Shadow", art.PaintSet.m_Sprites[0], "SHADOW", 0, Vector3.Zero);
+        tile.shadowSpr = Part(w, go.transform, "Shadow", art.PaintSet.m_Sprites[0], DrawLayers.SHADOW, 0, Vector3.Zero);
         tile.shadowSpr.color = new Color(0, 0, 0, 0.3f);
-        tile.heightSpr = Part(w, go.transform, "Height", art.PaintSet.m_Sprites[0], "SIDE", 0, Vector3.Zero);
-        var floor = Part(w, go.transform, "Floor", art.WallSet.m_Sprites[0], "TILE", 1, Vector3.Zero);
+        tile.heightSpr = Part(w, go.transform, "Height", art.PaintSet.m_Sprites[0], DrawLayers.SIDE, 0, Vector3.Zero);
+        var floor = Part(w, go.transform, "Floor", art.WallSet.m_Sprites[0], DrawLayers.TILE, 1, Vector3.Zero);
         tile.floorGO = floor.gameObject;
         tile.floorSpr = floor;
-        var filled = Part(w, go.transform, "Filled", art.PaintSet.m_Sprites[0], "TILE", 0, Vector3.Zero);
+        var filled = Part(w, go.transform, "Filled", art.PaintSet.m_Sprites[0], DrawLayers.TILE, 0, Vector3.Zero);
         tile.filledGO = filled.gameObject;
         tile.filledSpr = filled;
         return go;

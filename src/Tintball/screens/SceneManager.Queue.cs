@@ -140,18 +140,10 @@ public sealed partial class SceneManager
                     }
                     visibleScenes.Clear();
                 }
-                screen.transform.SetParent(sceneNode, false);
-                screen.id = open.sceneId;
-                visibleScenes.Add(screen);
-                screen.Init(open.data);
-                screen.AnimateIn();
+                Show(screen, sceneNode, open.sceneId, visibleScenes, visibleScenes.Count, open.data);
                 break;
             case SceneReloadAction reload:
-                screen.transform.SetParent(sceneNode, false);
-                screen.id = reload.sceneId;
-                visibleScenes.Insert(Math.Clamp(reload.index, 0, visibleScenes.Count), screen);
-                screen.Init(reload.data);
-                screen.AnimateIn();
+                Show(screen, sceneNode, reload.sceneId, visibleScenes, Math.Clamp(reload.index, 0, visibleScenes.Count), reload.data);
                 break;
             case SceneAction { type: ActionType.PreloadScene } pre:
                 Pool(screen);
@@ -159,13 +151,19 @@ public sealed partial class SceneManager
                 Complete();
                 break;
             case PopupOpenAction popup:
-                screen.transform.SetParent(popupNode, false);
-                screen.id = popup.sceneId;
-                visiblePopups.Add(screen);
-                screen.Init(popup.data);
-                screen.AnimateIn();
+                Show(screen, popupNode, popup.sceneId, visiblePopups, visiblePopups.Count, popup.data);
                 break;
         }
+    }
+
+    /// <summary>Puts a screen under its node, in its list at <paramref name="at"/>, and runs its Init and entry animation.</summary>
+    private static void Show(SceneBase screen, Transform node, SceneID id, List<SceneBase> list, int at, object? data)
+    {
+        screen.transform.SetParent(node, false);
+        screen.id = id;
+        list.Insert(at, screen);
+        screen.Init(data);
+        screen.AnimateIn();
     }
 
     private void Reload(SceneReloadAction a)

@@ -9,7 +9,7 @@ namespace Tintball.Screens;
 /// <summary>Builds each screen's widget tree: the layout of the gameplay, home, exit and rating screens.</summary>
 public static class ScreenBuilders
 {
-    private static readonly Color ButtonColor = Color.FromHex(0x3B3160);
+    private static readonly Color ButtonColor = Palette.Violet;
     private static readonly Color Accent = Color.FromHex(0xFF5C8A);
     private static readonly Color PanelColor = Color.FromHex(0xF4F1FA);
     private static readonly Color Dark = Color.FromHex(0x2B2340);

@@ -58,36 +58,26 @@ public sealed class UIGamePlay : Scene
         }
     }
 
-    public void ShowSkipButton(bool value)
-    {
-        var (group, rt) = Parts(skipButton);
-        skipButton.gameObject.SetActive(true);
-        skipButton.interactable = false;
-        skipTween?.Kill();
-        if (!value)
-        {
-            skipTween = group.TweenFade(0, 0.5f);
-            return;
-        }
-        group.alpha = 1;
-        rt.anchoredPosition = new Vector2(220, -140);
-        skipTween = rt.TweenAnchorPosX(-220, 0.3f).SetEase(Ease.OutQuad).OnComplete(() => skipButton.interactable = true);
-    }
+    public void ShowSkipButton(bool value) => skipTween = Slide(skipButton, skipTween, value, fromX: 220, appearAtOnce: true, delay: 0);
 
-    public void ShowReplayButton(bool value, float delay)
+    public void ShowReplayButton(bool value, float delay) => replayTween = Slide(replayButton, replayTween, value, fromX: -220, appearAtOnce: false, delay);
+
+    /// <summary>
+    /// Both buttons: active and not clickable at once; hidden by a 0.5 s fade, or shown by a 0.3 s
+    /// out-quad slide from <paramref name="fromX"/> to its mirror, clickable when the slide ends.
+    /// The skip button appears at full alpha at once; the replay button fades in over 0.5 s.
+    /// </summary>
+    private static Tween Slide(Button button, Tween? running, bool show, float fromX, bool appearAtOnce, float delay)
     {
-        var (group, rt) = Parts(replayButton);
-        replayButton.gameObject.SetActive(true);
-        replayButton.interactable = false;
-        replayTween?.Kill();
-        if (!value)
-        {
-            replayTween = group.TweenFade(0, 0.5f);
-            return;
-        }
-        group.TweenFade(1, 0.5f);
-        rt.anchoredPosition = new Vector2(-220, -140);
-        replayTween = rt.TweenAnchorPosX(220, 0.3f).SetEase(Ease.OutQuad).SetDelay(delay).OnComplete(() => replayButton.interactable = true);
+        var (group, rt) = Parts(button);
+        button.gameObject.SetActive(true);
+        button.interactable = false;
+        running?.Kill();
+        if (!show) return group.TweenFade(0, 0.5f);
+        if (appearAtOnce) group.alpha = 1;
+        else group.TweenFade(1, 0.5f);
+        rt.anchoredPosition = new Vector2(fromX, -140);
+        return rt.TweenAnchorPosX(-fromX, 0.3f).SetEase(Ease.OutQuad).SetDelay(delay).OnComplete(() => button.interactable = true);
     }
 
     private static (CanvasGroup, RectTransform) Parts(Button b) => (b.GetComponent<CanvasGroup>()!, b.rectTransform);

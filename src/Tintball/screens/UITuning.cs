@@ -41,7 +41,7 @@ public sealed class UITuning : Behaviour
         tuning.TunningPanel = panel.gameObject;
         tuning.content = Rect(panel.transform, "content", Top, new Vector2(0, -16), new Vector2(460, 500));
         tuning.btnSave = UiBuilder.Button(panel.transform, "btnSave", art.Panel, Color.FromHex(0xFF5C8A), Bottom, new Vector2(-90, 24), new Vector2(150, 52), caption: "Save");
-        tuning.btnLoad = UiBuilder.Button(panel.transform, "btnLoad", art.Panel, Color.FromHex(0x3B3160), Bottom, new Vector2(90, 24), new Vector2(150, 52), caption: "Load");
+        tuning.btnLoad = UiBuilder.Button(panel.transform, "btnLoad", art.Panel, Palette.Violet, Bottom, new Vector2(90, 24), new Vector2(150, 52), caption: "Load");
         tuning.Setup();
         return tuning;
     }

@@ -67,7 +67,7 @@ public sealed class GeneratorScreen : Behaviour, IGeneratorGrid
         go.transform.localScale = new Vector3(0.92f, 0.92f, 1);
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = GameArt.Shared.Ground;
-        r.sortingLayerName = "GROUND";
+        r.sortingLayerName = DrawLayers.GROUND;
         listTile.Add(r);
         width = Math.Max(width, x + 1);
         height = Math.Max(height, y + 1);
@@ -89,7 +89,7 @@ public sealed class GeneratorScreen : Behaviour, IGeneratorGrid
             var go = new GameObject("ball", World, transform);
             ball = go.AddComponent<SpriteRenderer>();
             ball.sprite = GameArt.Shared.BallBody;
-            ball.sortingLayerName = "PLAYER";
+            ball.sortingLayerName = DrawLayers.PLAYER;
             ball.color = Color.FromHex(0xFF5C8A);
             go.transform.localScale = new Vector3(0.7f, 0.7f, 1);
         }
