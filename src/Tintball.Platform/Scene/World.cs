@@ -5,8 +5,9 @@ namespace Tintball.Platform;
 /// exactly one and drives it with <see cref="Step"/>; nothing here is process-wide.
 /// </summary>
 /// <remarks>
-/// Frame order: clock, input, pending starts, Update, routines, tweens, LateUpdate, pending destroys.
-/// Drawing happens after the step, from <see cref="FrameDrawer"/>.
+/// Frame order: clock, input, widget presses/drags/clicks, screens asked for last frame are built,
+/// pending starts, Update, routines, tweens, LateUpdate, pending destroys. Drawing happens after the
+/// step, from <see cref="FrameDrawer"/>.
 /// </remarks>
 public sealed partial class World
 {
