@@ -17,9 +17,6 @@ public static class FrameHarness
         Game? game = null;
         using var host = new HeadlessHost(new WorldOptions { Seed = 3 }, w =>
         {
-            w.Services.Register<IRemoteConfigService>(new MemoryRemoteConfigService());
-            w.Services.Register<IAnalyticsService>(new MemoryAnalyticsService());
-            w.Services.Register<IAppEventsService>(new MemoryAppEventsService());
             GameScene.Boot(w, new GameScene.Options { StartLevel = 290, Demo = true }, g => game = g);
         });
         host.Step(60);

@@ -24,9 +24,6 @@ if (args.Length > 0 && args[0] == "art")
         Tintball.Gameplay.Game? g = null;
         using var host = new Tintball.Platform.HeadlessHost(new Tintball.Platform.WorldOptions { Seed = 3 }, w =>
         {
-            w.Services.Register<Tintball.Platform.IRemoteConfigService>(new Tintball.Platform.MemoryRemoteConfigService());
-            w.Services.Register<Tintball.Platform.IAnalyticsService>(new Tintball.Platform.MemoryAnalyticsService());
-            w.Services.Register<Tintball.Platform.IAppEventsService>(new Tintball.Platform.MemoryAppEventsService());
             Tintball.Gameplay.GameScene.Boot(w, new Tintball.Gameplay.GameScene.Options { StartLevel = 290 }, x => g = x);
         });
         double built = sw.Elapsed.TotalMilliseconds;

@@ -91,7 +91,12 @@ namespace Tintball.Desktop
         private static int RunHeadless(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions, TextWriter output)
         {
             Game? game = null;
-            using var host = new HeadlessHost(worldOptions, w => GameScene.Boot(w, sceneOptions, g => game = g));
+            using var host = new HeadlessHost(worldOptions, w =>
+            {
+                // A headless run of the program is a real run: its files are written as in the window.
+                Services.GameServices.RegisterDesktop(w);
+                GameScene.Boot(w, sceneOptions, g => game = g);
+            });
             if (o.Demo && o.Levels is int target)
             {
                 // Done when the target is reached and the level after it has begun.
@@ -121,6 +126,7 @@ namespace Tintball.Desktop
                 using var host = new DesktopHost(() =>
                 {
                     var world = new World(worldOptions);
+                    Services.GameServices.RegisterDesktop(world);
                     if (o.Tool == "generator") Tools.GeneratorScreen.Build(world, new Vector2Int(7, 9), new Vector2Int(11, 15));
                     else GameScene.Boot(world, sceneOptions);
                     return world;

@@ -14,13 +14,14 @@ public sealed class TestGame : IDisposable
     {
         var options = new WorldOptions { Seed = seed, DataFolder = dataFolder };
         if (resourceRoot is not null) options = options with { ResourceRoot = resourceRoot };
-        remote?.Invoke(RemoteConfig);
+
         Host = new HeadlessHost(options, w =>
         {
-            // In-process services: readiness and fetches complete at once, so runs are repeatable.
-            w.Services.Register<IRemoteConfigService>(RemoteConfig);
-            w.Services.Register<IAnalyticsService>(AnalyticsService);
-            w.Services.Register<IAppEventsService>(AppEvents);
+            // The headless host's in-process services: readiness and fetches complete at once.
+            RemoteConfig = (MemoryRemoteConfigService)w.Services.Get<IRemoteConfigService>();
+            AnalyticsService = (MemoryAnalyticsService)w.Services.Get<IAnalyticsService>();
+            AppEvents = (MemoryAppEventsService)w.Services.Get<IAppEventsService>();
+            remote?.Invoke(RemoteConfig);
             beforeBuild?.Invoke(w);
             if (preview is not null) Game.previewLevel = preview;
             GameScene.Boot(w, new GameScene.Options { StartLevel = level, Demo = demo }, g => Game = g);
@@ -30,9 +31,9 @@ public sealed class TestGame : IDisposable
     }
 
     public HeadlessHost Host { get; }
-    public MemoryRemoteConfigService RemoteConfig { get; } = new();
-    public MemoryAnalyticsService AnalyticsService { get; } = new();
-    public MemoryAppEventsService AppEvents { get; } = new();
+    public MemoryRemoteConfigService RemoteConfig { get; private set; } = null!;
+    public MemoryAnalyticsService AnalyticsService { get; private set; } = null!;
+    public MemoryAppEventsService AppEvents { get; private set; } = null!;
     public Game Game { get; private set; } = null!;
     public World World => Host.World;
     public LevelObject Board => Game.currentLevelObj!;

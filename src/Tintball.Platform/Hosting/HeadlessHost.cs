@@ -25,6 +25,11 @@ public sealed class HeadlessHost : IDisposable
         }
         World = new World(options);
         Ambient.Set(World);
+        // In-process services by default: repeatable, nothing leaves the machine; a boot may replace any.
+        World.Services.Register<IRemoteConfigService>(new MemoryRemoteConfigService());
+        World.Services.Register<IAnalyticsService>(new MemoryAnalyticsService());
+        World.Services.Register<IAppEventsService>(new MemoryAppEventsService());
+        World.Services.Register<IStorePage>(new MemoryStorePage());
         boot?.Invoke(World);
     }
 

@@ -9,9 +9,8 @@ public sealed class ServiceRegistry
 
     public T? Find<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
-    public T Get<T>(Func<T> fallback) where T : class
-    {
-        if (!services.TryGetValue(typeof(T), out var s)) services[typeof(T)] = s = fallback();
-        return (T)s;
-    }
+    /// <summary>The registered service; the host that runs the world registers every one the game uses.</summary>
+    public T Get<T>() where T : class =>
+        services.TryGetValue(typeof(T), out var s) ? (T)s
+            : throw new InvalidOperationException($"no {typeof(T).Name} is registered: the host registers the services before the game boots");
 }

@@ -17,7 +17,10 @@ public sealed class GameSettings
 
     private GameSettings(JsonObject file) => this.file = file;
 
-    public static GameSettings Current => Ambient.Current.GetOrAddStatic(() => Load(Ambient.Current));
+    public static GameSettings Current => Of(Ambient.Current);
+
+    /// <summary>The settings of a given world (read once per world).</summary>
+    public static GameSettings Of(World world) => world.GetOrAddStatic(() => Load(world));
 
     public string SavePassphrase => Get("TINTBALL_SAVE_PASSPHRASE", "save_passphrase", "Qorv5807");
 

@@ -58,7 +58,10 @@ public class AnalyticsTests
     {
         var folder = Directory.CreateTempSubdirectory("tintball-events-").FullName;
         using var host = new HeadlessHost(new WorldOptions { DataFolder = folder }, w =>
-            w.Services.Register<IAppEventsService>(new JsonLinesAppEventsService(Path.Combine(folder, "app_events.jsonl"), () => w.Time.Now, w.Log, initializeInBackground: false)));
+        {
+            w.Services.Register<IAnalyticsService>(new JsonLinesAnalyticsService(Path.Combine(folder, "analytics.jsonl"), () => w.Time.Now, w.Log));
+            w.Services.Register<IAppEventsService>(new JsonLinesAppEventsService(Path.Combine(folder, "app_events.jsonl"), () => w.Time.Now, w.Log, initializeInBackground: false));
+        });
         GameServices.Analytics(host.World).SetCollectionEnabled(true);
         GameManager.ServicesReady = true;
         GameServices.AppEvents(host.World).Initialize();
