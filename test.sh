@@ -47,6 +47,11 @@ sleep 0.5
 DISPLAY=":$wm_display" dotnet test tests/Tintball.Tests/Tintball.Tests.csproj -c Release --no-build -nologo --filter "Category=Window" \
   --logger "trx;LogFileName=window-manager.trx" --results-directory "$results" || status=$?
 
+# The code keeps the style .editorconfig states (dotnet format finds nothing to change).
+format_status=0
+dotnet format Tintball.sln --verify-no-changes --no-restore || format_status=$?
+if [ "$format_status" -ne 0 ]; then echo "dotnet format: the code is not formatted as .editorconfig says (run: dotnet format Tintball.sln)"; fi
+
 # Both shipped catalogues must load and every stored answer must paint its board.
 verify_status=0
 dotnet src/Tintball.Desktop/bin/Release/net10.0/tintball.dll verify || verify_status=$?
@@ -61,5 +66,6 @@ for trx in "$results"/*.trx; do
 done
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
 if [ "$verify_status" -ne 0 ]; then failed=$((failed + 1)); status=1; fi
+if [ "$format_status" -ne 0 ]; then failed=$((failed + 1)); status=1; fi
 echo "$passed passed, $failed failed, $skipped skipped"
 exit "$status"

@@ -6,7 +6,7 @@ namespace Tintball.Benchmarks;
 
 /// <summary>One save (PBKDF2, encrypt, safe write) and one load (read, PBKDF2, decrypt, parse).</summary>
 [MemoryDiagnoser]
-public class SaveBenchmark
+public class SaveBenchmark : IDisposable
 {
     private HeadlessHost host = null!;
     private Profile profile = null!;
@@ -27,5 +27,9 @@ public class SaveBenchmark
     public void Load() => profile.LoadLocal();
 
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Dispose()
+    {
+        host?.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

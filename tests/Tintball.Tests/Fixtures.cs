@@ -13,12 +13,12 @@ public static class Fixtures
         var map = new MapData(new MapSize(w, h));
         var start = new Vector2Int(0, 0);
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            char c = rows[h - 1 - y][x];
-            map.SetValue(x, y, c == '#' ? TileType.Floor : TileType.Empty);
-            if (c == 'S') start = new Vector2Int(x, y);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                char c = rows[h - 1 - y][x];
+                map.SetValue(x, y, c == '#' ? TileType.Floor : TileType.Empty);
+                if (c == 'S') start = new Vector2Int(x, y);
+            }
         var moves = answer.Select(c => c switch { 'U' => Direction.Up, 'D' => Direction.Down, 'L' => Direction.Left, _ => Direction.Right }).ToList();
         return new LevelData(name, start, map, moves);
     }

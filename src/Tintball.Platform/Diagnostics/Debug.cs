@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // Banned API: the log itself writes to the console (and, with no world, only there).
 namespace Tintball.Platform;
 
 /// <summary>The current world's debug log at its three levels.</summary>

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // Banned API: the log itself writes to the console.
 using System.Text;
 
 namespace Tintball.Platform;

@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // Banned API: the shared generator is the one place System.Random lives.
 namespace Tintball.Platform;
 
 /// <summary>The world's one random generator; a seed makes a run repeatable.</summary>

@@ -15,14 +15,14 @@ internal static class NineSlice
         Span<int> sy = stackalloc int[] { s.rect.y, s.rect.y + (int)s.border.W, s.rect.y + s.rect.height - (int)s.border.Y, s.rect.y + s.rect.height };
         int quads = 0;
         for (int j = 0; j < 3; j++)
-        for (int i = 0; i < 3; i++)
-        {
-            var src = new RectInt(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
-            var piece = new Vector2(xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
-            if (src.width <= 0 || src.height <= 0 || piece.X <= 0 || piece.Y <= 0) continue;
-            sink.DrawQuad(s.texture, src, new Vector2(xs[i], ys[j]), piece, Vector2.Zero, 0, color);
-            quads++;
-        }
+            for (int i = 0; i < 3; i++)
+            {
+                var src = new RectInt(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
+                var piece = new Vector2(xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
+                if (src.width <= 0 || src.height <= 0 || piece.X <= 0 || piece.Y <= 0) continue;
+                sink.DrawQuad(s.texture, src, new Vector2(xs[i], ys[j]), piece, Vector2.Zero, 0, color);
+                quads++;
+            }
         return quads;
     }
 }

@@ -50,18 +50,18 @@ public static class OutlineArt
         const int ss = 4;
         var tex = new PixelTexture(name, Size, Size);
         for (int py = 0; py < Size; py++)
-        for (int px = 0; px < Size; px++)
-        {
-            int hits = 0;
-            for (int sy = 0; sy < ss; sy++)
-            for (int sx = 0; sx < ss; sx++)
+            for (int px = 0; px < Size; px++)
             {
-                float x = px + (sx + 0.5f) / ss, y = py + (sy + 0.5f) / ss;
-                if (Inside(x, y, mask, m, outerR, innerR)) hits++;
+                int hits = 0;
+                for (int sy = 0; sy < ss; sy++)
+                    for (int sx = 0; sx < ss; sx++)
+                    {
+                        float x = px + (sx + 0.5f) / ss, y = py + (sy + 0.5f) / ss;
+                        if (Inside(x, y, mask, m, outerR, innerR)) hits++;
+                    }
+                byte a = (byte)(hits * 255 / (ss * ss));
+                tex[px, py] = new Color32(255, 255, 255, a);
             }
-            byte a = (byte)(hits * 255 / (ss * ss));
-            tex[px, py] = new Color32(255, 255, 255, a);
-        }
         return tex;
     }
 

@@ -96,21 +96,21 @@ public sealed class Painter
         int x0 = Math.Max(0, (int)MathF.Floor(minX) - 2), y0 = Math.Max(0, (int)MathF.Floor(minY) - 2);
         int x1 = Math.Min(w, (int)MathF.Ceiling(maxX) + 2), y1 = Math.Min(h, (int)MathF.Ceiling(maxY) + 2);
         for (int y = y0; y < y1; y++)
-        for (int x = x0; x < x1; x++)
-        {
-            float coverage = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0, 1);
-            if (coverage <= 0) continue;
-            float a = c.a * coverage;
-            ref var dst = ref px[x + y * w];
-            // Straight-alpha "over".
-            float outA = a + dst.W * (1 - a);
-            if (outA <= 0) continue;
-            dst = new Vector4(
-                (c.r * a + dst.X * dst.W * (1 - a)) / outA,
-                (c.g * a + dst.Y * dst.W * (1 - a)) / outA,
-                (c.b * a + dst.Z * dst.W * (1 - a)) / outA,
-                outA);
-        }
+            for (int x = x0; x < x1; x++)
+            {
+                float coverage = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0, 1);
+                if (coverage <= 0) continue;
+                float a = c.a * coverage;
+                ref var dst = ref px[x + y * w];
+                // Straight-alpha "over".
+                float outA = a + dst.W * (1 - a);
+                if (outA <= 0) continue;
+                dst = new Vector4(
+                    (c.r * a + dst.X * dst.W * (1 - a)) / outA,
+                    (c.g * a + dst.Y * dst.W * (1 - a)) / outA,
+                    (c.b * a + dst.Z * dst.W * (1 - a)) / outA,
+                    outA);
+            }
         return this;
     }
 

@@ -63,7 +63,7 @@ public static class DataManager
                 Row = Int(line[columns["Row"]]),
                 Trap = Int(line[columns["Trap"]]),
                 Size = Int(line[columns["Size"]]),
-                CanReset = line[columns["Reset"]].ToLowerInvariant() == "true",
+                CanReset = string.Equals(line[columns["Reset"]], "true", StringComparison.OrdinalIgnoreCase),
             });
         });
         return usable ? rows : new List<LevelCsv>();

@@ -39,8 +39,8 @@ public sealed class LevelData
         int w = width, h = height;
         var grid = new MapData(new MapSize(h, w));
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-            grid.SetValue(y, w - 1 - x, mapData.GetValue(x, y));
+            for (int x = 0; x < w; x++)
+                grid.SetValue(y, w - 1 - x, mapData.GetValue(x, y));
         var turned = new List<Direction>(answer.Count);
         foreach (var d in answer) turned.Add(RotateDirection(d));
         return new LevelData(name, new Vector2Int(start.y, w - 1 - start.x), grid, turned);

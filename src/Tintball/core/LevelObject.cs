@@ -32,16 +32,16 @@ public sealed class LevelObject : Behaviour
         var map = levelData.mapData;
         rules = new SlideBoard(map);
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-        {
-            var go = SimplePool.Spawn(tileObject, new Vector3(x, y, 0), Quaternion.Identity);
-            go.transform.SetParent(transform, true);
-            var tile = go.GetComponent<TileObject>()!;
-            tile.owner = this;
-            tile.InitTile(map.GetValue(x, y), new Vector2Int(x, y));
-            tiles.Add(tile);
-            go.name = string.Format("{0}-{1}", x, y);
-        }
+            for (int x = 0; x < Width; x++)
+            {
+                var go = SimplePool.Spawn(tileObject, new Vector3(x, y, 0), Quaternion.Identity);
+                go.transform.SetParent(transform, true);
+                var tile = go.GetComponent<TileObject>()!;
+                tile.owner = this;
+                tile.InitTile(map.GetValue(x, y), new Vector2Int(x, y));
+                tiles.Add(tile);
+                go.name = string.Format("{0}-{1}", x, y);
+            }
         var centre = new Vector3((Width - 1) * 0.5f, (Height - 1) * 0.5f, 0.51f);
         background = SpawnBacking(backgroundPrefab, centre, new Vector2(Width, Height));
         border = SpawnBacking(borderPrefab, centre, new Vector2(Width + 1, Height + 1));
@@ -138,21 +138,21 @@ public sealed class LevelObject : Behaviour
     public void RefreshAround(int x, int y)
     {
         for (int dy = -1; dy <= 1; dy++)
-        for (int dx = -1; dx <= 1; dx++)
-        {
-            var t = GetTile(x + dx, y + dy);
-            if (t is not null) gameTileMap.UpdateTileObject(t, t.index, t.type);
-        }
+            for (int dx = -1; dx <= 1; dx++)
+            {
+                var t = GetTile(x + dx, y + dy);
+                if (t is not null) gameTileMap.UpdateTileObject(t, t.index, t.type);
+            }
     }
 
     public void CheckFill()
     {
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-        {
-            var t = tiles[x + y * Width];
-            if (t.type == TileType.Filled && !t.Filled) FillTile(x, y);
-        }
+            for (int x = 0; x < Width; x++)
+            {
+                var t = tiles[x + y * Width];
+                if (t.type == TileType.Filled && !t.Filled) FillTile(x, y);
+            }
     }
 
     public bool IsComplete() => rules.IsComplete;
@@ -161,12 +161,12 @@ public sealed class LevelObject : Behaviour
     {
         var map = levelData.mapData;
         for (int y = 0; y < Height; y++)
-        for (int x = 0; x < Width; x++)
-        {
-            var t = tiles[x + y * Width];
-            t.InitTile(map.GetValue(x, y), new Vector2Int(x, y));
-            t.ClearPaintMesh();
-        }
+            for (int x = 0; x < Width; x++)
+            {
+                var t = tiles[x + y * Width];
+                t.InitTile(map.GetValue(x, y), new Vector2Int(x, y));
+                t.ClearPaintMesh();
+            }
     }
 
     /// <summary>

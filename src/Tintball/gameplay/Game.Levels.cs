@@ -62,8 +62,8 @@ public sealed partial class Game
     {
         var map = new MapData(new MapSize(5, 5));
         for (int y = 0; y < 5; y++)
-        for (int x = 0; x < 5; x++)
-            if (x == 0 || y == 0 || x == 4 || y == 4) map.SetValue(x, y, TileType.Floor);
+            for (int x = 0; x < 5; x++)
+                if (x == 0 || y == 0 || x == 4 || y == 4) map.SetValue(x, y, TileType.Floor);
         map.SetValue(2, 2, TileType.Floor);
         return new LevelData("fallback", new Vector2Int(1, 1), map,
             new List<Direction> { Direction.Up, Direction.Right, Direction.Down, Direction.Left });

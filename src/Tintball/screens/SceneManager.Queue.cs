@@ -34,19 +34,19 @@ public sealed partial class SceneManager
                 LoadScene(((SceneAction)a).sceneId);
                 break;
             case ActionType.CloseScene:
-            {
-                var id = ((SceneAction)a).sceneId;
-                if (id == SceneID.END)
                 {
-                    if (visibleScenes.Count == 0) { Complete(); break; }
-                    var top = visibleScenes[^1];
-                    visibleScenes.RemoveAt(visibleScenes.Count - 1);
-                    top.AnimateOut();
+                    var id = ((SceneAction)a).sceneId;
+                    if (id == SceneID.END)
+                    {
+                        if (visibleScenes.Count == 0) { Complete(); break; }
+                        var top = visibleScenes[^1];
+                        visibleScenes.RemoveAt(visibleScenes.Count - 1);
+                        top.AnimateOut();
+                    }
+                    else if (GetLoadedScene(id) is Scene s && visibleScenes.Remove(s)) s.AnimateOut();
+                    else Complete();
+                    break;
                 }
-                else if (GetLoadedScene(id) is Scene s && visibleScenes.Remove(s)) s.AnimateOut();
-                else Complete();
-                break;
-            }
             case ActionType.CloseScenes:
                 foreach (var s in visibleScenes.ToList()) ConsumeScene(s);
                 visibleScenes.Clear();
@@ -65,17 +65,17 @@ public sealed partial class SceneManager
                 Complete();
                 break;
             case ActionType.OpenPopup:
-            {
-                var open = (PopupOpenAction)a;
-                if (GetLoadedScene(open.sceneId) is { } existing && existing.gameObject.activeSelf) { Complete(); break; }
-                if (visiblePopups.Count == 0)
                 {
-                    popupShield.Show();
-                    LoadScene(open.sceneId);
+                    var open = (PopupOpenAction)a;
+                    if (GetLoadedScene(open.sceneId) is { } existing && existing.gameObject.activeSelf) { Complete(); break; }
+                    if (visiblePopups.Count == 0)
+                    {
+                        popupShield.Show();
+                        LoadScene(open.sceneId);
+                    }
+                    else visiblePopups[^1].AnimateOut();
+                    break;
                 }
-                else visiblePopups[^1].AnimateOut();
-                break;
-            }
             case ActionType.ClosePopup:
             case ActionType.ClosePopups:
                 if (visiblePopups.Count == 0) { Complete(); break; }

@@ -49,13 +49,13 @@ public sealed class RandomLevelGenerator
         var start = new Vector2Int(Platform.Random.Range(1, width - 1), Platform.Random.Range(1, height - 1));
         _level = new LevelData("", start, new MapData(new MapSize(width, height)), new List<Direction>());
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            bool border = x == 0 || x == width - 1 || y == 0 || y == height - 1;
-            var type = border ? TileType.Floor : TileType.None;
-            _level.mapData.SetValue(x, y, type);
-            if (visual) grid?.AddCell(x, y, type);
-        }
+            for (int x = 0; x < width; x++)
+            {
+                bool border = x == 0 || x == width - 1 || y == 0 || y == height - 1;
+                var type = border ? TileType.Floor : TileType.None;
+                _level.mapData.SetValue(x, y, type);
+                if (visual) grid?.AddCell(x, y, type);
+            }
         SetTile(start.x, start.y, TileType.Empty, visual);
         SetBallPos(start.x, start.y);
         if (visual) grid?.SetBall(start.x, start.y);
@@ -209,8 +209,8 @@ public sealed class RandomLevelGenerator
             if (map[i] > 1) map[i] = (int)TileType.Floor;
         if (grid is not null)
             for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-                grid.SetCell(x, y, _level.mapData.GetValue(x, y));
+                for (int x = 0; x < Width; x++)
+                    grid.SetCell(x, y, _level.mapData.GetValue(x, y));
         string name = "generated_" + index.ToString("D4", CultureInfo.InvariantCulture);
         _level = new LevelData(name, _level.start, _level.mapData, _level.answer);
         if (levels is null) return;

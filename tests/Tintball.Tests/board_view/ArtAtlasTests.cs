@@ -31,8 +31,8 @@ public class ArtAtlasTests
         // The white pixel sits in white: every sample around it reads white.
         var white = TextureAtlas.White;
         for (int y = -1; y <= 1; y++)
-        for (int x = -1; x <= 1; x++)
-            Assert.Equal(new Color32(255, 255, 255, 255), atlas.Page[white.rect.x + x, white.rect.y + y]);
+            for (int x = -1; x <= 1; x++)
+                Assert.Equal(new Color32(255, 255, 255, 255), atlas.Page[white.rect.x + x, white.rect.y + y]);
         Assert.True(atlas.UsedHeight < ArtAtlas.PageSize / 2, $"only {ArtAtlas.PageSize - atlas.UsedHeight} rows left for glyphs");
     }
 }

@@ -6,7 +6,7 @@ using Tintball.Platform;
 
 namespace Tintball.Tests.Core;
 
-public class AutotilingTests : IDisposable
+public sealed class AutotilingTests : IDisposable
 {
     private readonly HeadlessHost host = new(new WorldOptions { Seed = 4 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
     private readonly Prefab template = GameScene.BoardTemplate();

@@ -5,7 +5,7 @@ using Tintball.Tools;
 
 namespace Tintball.Tests.Core;
 
-public class ShippedLevelsTests : IDisposable
+public sealed class ShippedLevelsTests : IDisposable
 {
     private readonly HeadlessHost host = new(new WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
 

@@ -6,7 +6,7 @@ using Tintball.Platform;
 namespace Tintball.Tests.Core;
 
 /// <summary>The board's rules on real cell objects, with no game running (as in the tools).</summary>
-public class SlideRulesTests : IDisposable
+public sealed class SlideRulesTests : IDisposable
 {
     private readonly HeadlessHost host = new(new WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
     private readonly Prefab template = GameScene.BoardTemplate();

@@ -44,11 +44,11 @@ public class WindowTests
         {
             int n = 0;
             for (int y = 480 - 300; y < 480 + 300; y += 2)
-            for (int x = 270 - 210; x < 270 + 210; x += 2)
-            {
-                int i = (x + y * image.Width) * 4;
-                if (Near(c, new Color(image.Data[i] / 255f, image.Data[i + 1] / 255f, image.Data[i + 2] / 255f))) n++;
-            }
+                for (int x = 270 - 210; x < 270 + 210; x += 2)
+                {
+                    int i = (x + y * image.Width) * 4;
+                    if (Near(c, new Color(image.Data[i] / 255f, image.Data[i + 1] / 255f, image.Data[i + 2] / 255f))) n++;
+                }
             return n;
         }
         var colors = new ColorManager();

@@ -4,7 +4,7 @@ using Tintball.Platform;
 
 namespace Tintball.Tests.Gameplay;
 
-public class SimplePoolTests : IDisposable
+public sealed class SimplePoolTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly Prefab template = new("Cell", w => new GameObject("Cell", w));

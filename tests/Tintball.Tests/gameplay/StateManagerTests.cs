@@ -3,7 +3,7 @@ using Tintball.Platform;
 
 namespace Tintball.Tests.Gameplay;
 
-public class StateManagerTests : IDisposable
+public sealed class StateManagerTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly List<string> log = new();

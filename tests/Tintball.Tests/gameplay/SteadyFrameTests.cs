@@ -67,22 +67,22 @@ public class SteadyFrameTests
             Exception? failure = null;
             var thread = new Thread(() =>
             {
-              try
-              {
-                using var t = new TestGame(level: 4);
-                Tintball.Screens.SceneManager.Instance!.OpenPopup(Tintball.Screens.SceneID.Rate, null);
-                t.Host.Step(120);
-                bytes = 0;
-                for (int i = 0; i < 300; i++)
+                try
                 {
-                    int collections = GC.CollectionCount(0);
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    t.Host.Step();
-                    if (GC.CollectionCount(0) == collections) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    using var t = new TestGame(level: 4);
+                    Tintball.Screens.SceneManager.Instance!.OpenPopup(Tintball.Screens.SceneID.Rate, null);
+                    t.Host.Step(120);
+                    bytes = 0;
+                    for (int i = 0; i < 300; i++)
+                    {
+                        int collections = GC.CollectionCount(0);
+                        long before = GC.GetAllocatedBytesForCurrentThread();
+                        t.Host.Step();
+                        if (GC.CollectionCount(0) == collections) bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                    }
                 }
-              }
-              // A failed assert on this thread would end the whole test host; it is reported below instead.
-              catch (Exception e) { failure = e; }
+                // A failed assert on this thread would end the whole test host; it is reported below instead.
+                catch (Exception e) { failure = e; }
             });
             thread.Start();
             thread.Join();

@@ -3,7 +3,7 @@ using Tintball.Platform;
 
 namespace Tintball.Tests.Platform;
 
-public class SceneTests : IDisposable
+public sealed class SceneTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private static readonly List<string> calls = new();

@@ -8,8 +8,8 @@ public class TextureAtlasTests
     {
         var t = new PixelTexture(name, w, h);
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-            t[x, y] = new Color32((byte)(seed + x), (byte)(seed + 2 * y), seed, (byte)(255 - x - y));
+            for (int x = 0; x < w; x++)
+                t[x, y] = new Color32((byte)(seed + x), (byte)(seed + 2 * y), seed, (byte)(255 - x - y));
         return t;
     }
 
@@ -29,8 +29,8 @@ public class TextureAtlasTests
         {
             Assert.Same(atlas.Page, sprite.texture);
             for (int y = 0; y < sprite.rect.height; y++)
-            for (int x = 0; x < sprite.rect.width; x++)
-                Assert.Equal(source[from.Item1 + x, from.Item2 + y], atlas.Page[sprite.rect.x + x, sprite.rect.y + y]);
+                for (int x = 0; x < sprite.rect.width; x++)
+                    Assert.Equal(source[from.Item1 + x, from.Item2 + y], atlas.Page[sprite.rect.x + x, sprite.rect.y + y]);
         }
         Assert.Equal((new System.Numerics.Vector2(0.2f, 0.8f), 4f, new System.Numerics.Vector4(1, 2, 3, 4), 7, 12), (sb.pivot, sb.pixelsPerUnit, sb.border, sb.rect.width, sb.rect.height));
         // The padding repeats the edge: a sample just outside the picture reads its border pixel.

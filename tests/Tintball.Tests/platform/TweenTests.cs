@@ -3,7 +3,7 @@ using Tintball.Platform;
 
 namespace Tintball.Tests.Platform;
 
-public class TweenTests : IDisposable
+public sealed class TweenTests : IDisposable
 {
     private readonly HeadlessHost host = new(step: 0.01f);
 

@@ -47,7 +47,7 @@ public class SaveDamageTests
     }
 
     [Fact]
-    public void A_save_that_is_not_a_regular_file_is_refused_and_stale_temporaries_go()
+    public async Task A_save_that_is_not_a_regular_file_is_refused_and_stale_temporaries_go()
     {
         var folder = Folder();
         var save = Path.Combine(folder, "save.dat");
@@ -59,8 +59,9 @@ public class SaveDamageTests
             using var host = Run(folder);
             return Profile.Instance!.Level;
         });
-        Assert.True(started.Wait(TimeSpan.FromSeconds(20)), "the start hung on the FIFO");
-        Assert.Equal(9, started.Result);
+        // A guard against a hang, not a timing: the start takes milliseconds.
+        Assert.Same(started, await Task.WhenAny(started, Task.Delay(TimeSpan.FromSeconds(20))));
+        Assert.Equal(9, await started);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 

@@ -20,7 +20,7 @@ public class LayoutTests
         var levels = Rows("levels");
         var sizes = levels.Select(r => (r.Column, r.Row)).ToHashSet();
         // The other catalogue has no size of its own, so the boards below cover both.
-        Assert.Empty(Rows("LvNew").Select(r => (r.Column, r.Row)).Where(s => !sizes.Contains(s)));
+        Assert.DoesNotContain(Rows("LvNew").Select(r => (r.Column, r.Row)), s => !sizes.Contains(s));
         return levels.GroupBy(r => (r.Column, r.Row)).Select(g => (g.Min(r => r.Index), g.Key.Column, g.Key.Row));
     }
 

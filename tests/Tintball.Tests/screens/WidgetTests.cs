@@ -4,7 +4,7 @@ using Tintball.Screens;
 
 namespace Tintball.Tests.Screens;
 
-public class WidgetTests : IDisposable
+public sealed class WidgetTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 

@@ -3,7 +3,7 @@ using Tintball.Services;
 
 namespace Tintball.Tests.Services;
 
-public class EventManagerTests : IDisposable
+public sealed class EventManagerTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly List<string> seen = new();

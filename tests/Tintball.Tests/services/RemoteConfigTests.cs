@@ -43,7 +43,8 @@ public sealed class RemoteConfigTests : IDisposable
                     catch (Exception e) { lock (seen) replyFailures.Add(e.GetType().Name); }
                 });
             }
-        }) { IsBackground = true, Name = "loopback config server" }.Start();
+        })
+        { IsBackground = true, Name = "loopback config server" }.Start();
     }
 
     public void Dispose() => listener.Close();
@@ -120,7 +121,8 @@ public sealed class RemoteConfigTests : IDisposable
         respond = failure switch
         {
             "404" => c => Reply(c, 404, "not here"),
-            "timeout" => async c => { await Task.Delay(3000); await Reply(c, 200, "{\"games_per_song\": 7}"); },
+            "timeout" => async c => { await Task.Delay(3000); await Reply(c, 200, "{\"games_per_song\": 7}"); }
+            ,
             "malformed" => c => Reply(c, 200, "{\"games_per_song\": 7,"),
             "duplicate name" => c => Reply(c, 200, "{\"games_per_song\": 7, \"games_per_song\": 9}"),
             _ => c => Reply(c, 200, "{\"games_per_song\": \"lots\", \"hint_and_skip\": [1], \"drag_threshold\": {\"a\": 1}, \"min_time_to_idle\": \"soon\"}"),

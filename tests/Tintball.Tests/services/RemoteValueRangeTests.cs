@@ -17,13 +17,13 @@ public class RemoteValueRangeTests
     [InlineData("games_for_rating", "-1")]
     [InlineData("mini_xpromo_width", "99999")]
     [InlineData("mini_xpromo_start_hour", "-7")]
-    public void A_value_out_of_range_is_reported_once_and_the_default_serves(string key, string value)
+    public async Task A_value_out_of_range_is_reported_once_and_the_default_serves(string key, string value)
     {
         using var t = new TestGame(4);
         var config = Config.Instance!;
         var defaults = (config.DragThreshold, config.InterstitialCappingTime, config.GamesPerSong, config.GamesForRating, config.MiniXPromoWidth, config.MiniXPromoStartHour);
         t.RemoteConfig.Server[key] = value;
-        config.Fetch().Wait();
+        await config.Fetch();
         config.Sync();
         config.fetched = true;
         config.Sync();
@@ -35,12 +35,12 @@ public class RemoteValueRangeTests
     }
 
     [Fact]
-    public void A_value_in_range_is_taken()
+    public async Task A_value_in_range_is_taken()
     {
         using var t = new TestGame(4);
         t.RemoteConfig.Server["drag_threshold"] = "0.5";
         t.RemoteConfig.Server["games_per_song"] = "1000";
-        Config.Instance!.Fetch().Wait();
+        await Config.Instance!.Fetch();
         Config.Instance.Sync();
         Assert.Equal((0.5f, 1000), (Config.Instance.DragThreshold, Config.Instance.GamesPerSong));
         Assert.False(t.World.Log.Contains("the default serves"));

@@ -5,7 +5,7 @@ using Tintball.Tools;
 
 namespace Tintball.Tests.Tools;
 
-public class RandomLevelGeneratorTests : IDisposable
+public sealed class RandomLevelGeneratorTests : IDisposable
 {
     private readonly HeadlessHost host = new(new WorldOptions { Seed = 99 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
 
