@@ -42,6 +42,9 @@ public sealed class TestGame : IDisposable
 
     public static readonly Vector2 Centre = new(270, 480);
 
+    /// <summary>The names of the analytics events the game has sent, in order (what the service was given).</summary>
+    public IReadOnlyList<string> Logged => AnalyticsService.Events.Select(e => e.Name).ToList();
+
     public static Vector2 Drag(Direction d) => d.ToVector() * 150f;
 
     /// <summary>One real drag through the touch list, then wait for the ball to settle.</summary>

@@ -31,7 +31,6 @@ public sealed partial class SceneManager : Singleton<SceneManager>
     public readonly Dictionary<string, SceneBase> scenes = new(10);
 
     /// <summary>Every open and popup request, in order (for tools and tests).</summary>
-    public readonly List<(SceneID Id, object? Data)> Opened = new();
 
     public static bool Initialized => Instance is { started: true };
     private bool started;
@@ -75,7 +74,6 @@ public sealed partial class SceneManager : Singleton<SceneManager>
 
     public void OpenScene(SceneID sceneId, object? data, SceneOpenType openType)
     {
-        Opened.Add((sceneId, data));
         actions.Enqueue(new SceneOpenAction { type = ActionType.OpenScene, sceneId = sceneId, openType = openType, data = data });
     }
 
@@ -86,7 +84,6 @@ public sealed partial class SceneManager : Singleton<SceneManager>
 
     public void OpenPopup(SceneID sceneId, object? data)
     {
-        Opened.Add((sceneId, data));
         actions.Enqueue(new PopupOpenAction { type = ActionType.OpenPopup, sceneId = sceneId, data = data });
     }
 

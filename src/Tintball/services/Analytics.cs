@@ -15,7 +15,6 @@ public sealed class Analytics : Singleton<Analytics>
     private readonly Queue<QueuedAppEvent> appQueue = new();
 
     /// <summary>Names of the events logged in this run, in order (for tools and tests).</summary>
-    public readonly List<string> Logged = new();
 
     private IAnalyticsService analytics = null!;
     private IAppEventsService appEvents = null!;
@@ -30,7 +29,6 @@ public sealed class Analytics : Singleton<Analytics>
 
     public void LogEvent(string name)
     {
-        Remember(name);
         if (AnalyticsReady) Send(name, null);
         else analyticsQueue.Enqueue(new QueuedAnalyticsEvent(name, null));
         if (appEvents.IsInitialized) appEvents.LogAppEvent(name, null, null);
@@ -39,7 +37,6 @@ public sealed class Analytics : Singleton<Analytics>
 
     public void LogEvent(string name, string paramName, string paramValue)
     {
-        Remember(name + " " + paramName + "=" + paramValue);
         var p = new[] { (paramName, paramValue) };
         if (AnalyticsReady) Send(name, p);
         else analyticsQueue.Enqueue(new QueuedAnalyticsEvent(name, p));
@@ -72,9 +69,4 @@ public sealed class Analytics : Singleton<Analytics>
         catch (Exception e) { Debug.LogError("Analytics " + name + ": " + e.Message); }
     }
 
-    private void Remember(string entry)
-    {
-        if (Logged.Count > 4096) Logged.RemoveRange(0, 2048);
-        Logged.Add(entry);
-    }
 }

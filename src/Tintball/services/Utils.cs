@@ -6,14 +6,10 @@ namespace Tintball.Services;
 /// <summary>Bridges to the device: vibration, and the shared test for a touch that is not over the interface.</summary>
 public sealed class Utils : Singleton<Utils>
 {
-    // Sized for its whole window up front: growing it would allocate in the middle of play.
-    public readonly List<(int Milliseconds, int Amplitude)> Vibrations = new(4097);
-
+    /// <summary>No vibration device is attached yet (a gamepad's rumble will be); the switch is still honoured.</summary>
     public void Vibrate(int miliseconds, int amplitude)
     {
         if (!(Preference.Instance?.VibrationOn ?? true)) return;
-        if (Vibrations.Count > 4096) Vibrations.RemoveRange(0, 2048);
-        Vibrations.Add((miliseconds, amplitude));
     }
 
     public static bool NonUITouched()

@@ -14,13 +14,14 @@ public class GameFlowTests
     {
         using var t = new TestGame(level: 1);
         Assert.Equal(Game.GameState.Tutorial, t.State);
-        Assert.Equal(new[] { SceneID.GamePlay, SceneID.Home }, SceneManager.Instance!.Opened.Select(o => o.Id));
+        Assert.True(t.Host.RunUntil(() => t.World.Log.Contains("Screen Home shown"), 120));
+        Assert.Equal(new[] { "Screen GamePlay shown", "Screen Home shown" }, t.World.Log.Recent.Select(l => l.Text).Where(l => l.StartsWith("Screen ", StringComparison.Ordinal)));
         Assert.Equal("L001", t.Board.levelData.name);
         var start = t.Board.levelData.start;
         Assert.Equal(start, t.Game.ball.index);
         Assert.True(t.Board.GetTile(start)!.Filled);
         Assert.Equal(t.Board.levelData.width * 1.1f, t.Game.camera.orthographicSize, 4);
-        Assert.Contains("level_start_1", Analytics.Instance!.Logged);
+        Assert.Contains("level_start_1", t.Logged);
         Assert.True(t.Game.arrow.gameObject.activeSelf);
         // Music starts off on a first run: the player has not chosen and the default says off.
         Assert.False(t.Game.SoundManager.MusicPlaying);
@@ -35,7 +36,7 @@ public class GameFlowTests
         t.PlayAnswer();
         Assert.True(t.Game.complete);
         Assert.Equal(6, t.Profile.Level);
-        Assert.Contains("level_complete_5", Analytics.Instance!.Logged);
+        Assert.Contains("level_complete_5", t.Logged);
         Assert.True(t.Game.vfxComplete.activeSelf);
         Assert.True(t.Game.UIGame.levelCompleteImg.gameObject.activeSelf);
 
@@ -53,8 +54,8 @@ public class GameFlowTests
         Assert.Equal(t.Board.levelData.start, t.Game.ball.index);
         Assert.Equal(1, t.Profile.PlayCount);
         Assert.Equal(new[] { "gameplay" }, Ads.Instance!.InterstitialRequests);
-        Assert.Equal(2, SceneManager.Instance!.Opened.Count(o => o.Id == SceneID.Home));
-        Assert.Contains("level_start_6", Analytics.Instance.Logged);
+        Assert.True(t.Host.RunUntil(() => t.World.Log.Count("Screen Home shown") == 2, 120));
+        Assert.Contains("level_start_6", t.Logged);
         Assert.False(t.Game.UIGame.levelCompleteImg.gameObject.activeSelf);
     }
 
@@ -78,17 +79,17 @@ public class GameFlowTests
         t.Game.Retry();
         Assert.Equal(Game.GameState.Retry, t.State);
         Assert.False(t.Game.ball.canMove);
-        Assert.Contains("level_retry", Analytics.Instance!.Logged);
+        Assert.Contains("level_retry", t.Logged);
         Assert.True(t.Host.RunUntil(() => t.State == Game.GameState.Play, 300));
         Assert.Equal(t.Board.levelData.start, t.Game.ball.index);
         Assert.Single(t.Board.tiles, c => c.Filled);
         Assert.Equal(0, t.Game.step);
 
         t.Game.NextLevel();
-        int retries = Analytics.Instance.Logged.Count(e => e == "level_retry");
+        int retries = t.Logged.Count(e => e == "level_retry");
         t.Game.Retry();
         Assert.Equal(Game.GameState.NextLevel, t.State);
-        Assert.Equal(retries, Analytics.Instance.Logged.Count(e => e == "level_retry"));
+        Assert.Equal(retries, t.Logged.Count(e => e == "level_retry"));
     }
 
     [Theory]

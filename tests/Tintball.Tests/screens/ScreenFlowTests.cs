@@ -196,7 +196,7 @@ public class ScreenFlowTests
         var home = M.GetLoadedScene(SceneID.Home)!.gameObject.GetComponent<UIHome>()!;
         var music = home.musicToggle.GetComponent<Button>()!;
         t.Host.Step(150);
-        Assert.DoesNotContain(Analytics.Instance!.Logged, e => e.StartsWith("settings_", StringComparison.Ordinal));
+        Assert.DoesNotContain(t.Logged, e => e.StartsWith("settings_", StringComparison.Ordinal));
         music.Click();
         t.Host.Advance(0.3f);
         music.Click();
@@ -205,13 +205,13 @@ public class ScreenFlowTests
         Assert.True(Preference.Instance!.MusicOn);
         Assert.True(t.Game.SoundManager.MusicPlaying);
         t.Host.Advance(1.9f);
-        Assert.DoesNotContain("settings_music_on", Analytics.Instance.Logged);
+        Assert.DoesNotContain("settings_music_on", t.Logged);
         t.Host.Advance(0.2f);
-        Assert.Single(Analytics.Instance.Logged, e => e.StartsWith("settings_music_", StringComparison.Ordinal));
-        Assert.Contains("settings_music_on", Analytics.Instance.Logged);
+        Assert.Single(t.Logged, e => e.StartsWith("settings_music_", StringComparison.Ordinal));
+        Assert.Contains("settings_music_on", t.Logged);
         home.soundToggle.GetComponent<Button>()!.Click();
         t.Host.Advance(2.1f);
-        Assert.Contains("settings_sound_off", Analytics.Instance.Logged);
+        Assert.Contains("settings_sound_off", t.Logged);
     }
 
     [Theory]
@@ -237,7 +237,7 @@ public class ScreenFlowTests
         t.Game.UIGame.skipButton.Click();
         Assert.Equal(Game.GameState.Play, t.State);
         Assert.Contains("skip_level", Ads.Instance!.RewardedRequests);
-        Assert.Contains("use_help_4", Analytics.Instance!.Logged);
+        Assert.Contains("use_help_4", t.Logged);
     }
 }
 
@@ -284,7 +284,7 @@ public class RatingPopupTests
         rate.stars[stars - 1].GetComponent<Button>()!.Click();
         Assert.True(rate.rateButton.interactable);
         rate.rateButton.Click();
-        Assert.Contains($"rate_{stars}", Analytics.Instance!.Logged);
+        Assert.Contains($"rate_{stars}", t.Logged);
         Assert.True(rate.thankButton.gameObject.activeSelf);
         Assert.Equal(opensStore ? 1 : 0, store.Opened.Count);
         t.Host.Advance(0.9f);
