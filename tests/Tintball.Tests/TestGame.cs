@@ -21,6 +21,8 @@ public sealed class TestGame : IDisposable
             RemoteConfig = (MemoryRemoteConfigService)w.Services.Get<IRemoteConfigService>();
             AnalyticsService = (MemoryAnalyticsService)w.Services.Get<IAnalyticsService>();
             AppEvents = (MemoryAppEventsService)w.Services.Get<IAppEventsService>();
+            Audio = (MemoryAudioService)w.Services.Get<IAudioService>();
+            AdService = (MemoryAdService)w.Services.Get<IAdService>();
             remote?.Invoke(RemoteConfig);
             beforeBuild?.Invoke(w);
             if (preview is not null) Game.previewLevel = preview;
@@ -34,6 +36,8 @@ public sealed class TestGame : IDisposable
     public MemoryRemoteConfigService RemoteConfig { get; private set; } = null!;
     public MemoryAnalyticsService AnalyticsService { get; private set; } = null!;
     public MemoryAppEventsService AppEvents { get; private set; } = null!;
+    public MemoryAudioService Audio { get; private set; } = null!;
+    public MemoryAdService AdService { get; private set; } = null!;
     public Game Game { get; private set; } = null!;
     public World World => Host.World;
     public LevelObject Board => Game.currentLevelObj!;

@@ -30,6 +30,8 @@ public sealed class HeadlessHost : IDisposable
         World.Services.Register<IAnalyticsService>(new MemoryAnalyticsService());
         World.Services.Register<IAppEventsService>(new MemoryAppEventsService());
         World.Services.Register<IStorePage>(new MemoryStorePage());
+        World.Services.Register<IAudioService>(new MemoryAudioService());
+        World.Services.Register<IAdService>(new MemoryAdService());
         boot?.Invoke(World);
     }
 

@@ -16,6 +16,10 @@ public static class GameServices
 
     public static IStorePage StorePage(World world) => world.Services.Get<IStorePage>();
 
+    public static IAudioService Audio(World world) => world.Services.Get<IAudioService>();
+
+    public static IAdService AdService(World world) => world.Services.Get<IAdService>();
+
     /// <summary>
     /// The desktop's services: remote configuration over HTTP (cached), analytics and app events as
     /// JSON lines in the data folder, store pages in the system browser.
@@ -27,5 +31,7 @@ public static class GameServices
         world.Services.Register<IAnalyticsService>(new JsonLinesAnalyticsService(Path.Combine(world.Application.persistentDataPath, "analytics.jsonl"), () => world.Time.Now, world.Log));
         world.Services.Register<IAppEventsService>(new JsonLinesAppEventsService(Path.Combine(world.Application.persistentDataPath, "app_events.jsonl"), () => world.Time.Now, world.Log));
         world.Services.Register<IStorePage>(new BrowserStorePage(world.Log));
+        world.Services.Register<IAudioService>(new SilentAudioService());
+        world.Services.Register<IAdService>(new NoAdService());
     }
 }

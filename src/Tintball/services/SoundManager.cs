@@ -4,15 +4,12 @@ using Tintball.Platform;
 namespace Tintball.Services;
 
 /// <summary>
-/// Effects by key and music by name, following the player's switches. No audio device is attached
-/// yet: what would play is recorded so the rest of the game can rely on the calls.
+/// Effects by key and music by name, following the player's switches, played through the registered
+/// audio service (the desktop's is silent until the sound work attaches a mixer).
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
     public string currentMusicKey = "";
-    // Sized for its whole window up front: growing it would allocate in the middle of play.
-    public readonly List<string> PlayedEffects = new(4097);
-    public readonly List<string> PlayedMusic = new();
 
     public bool MusicPlaying => !string.IsNullOrEmpty(currentMusicKey);
 
@@ -21,17 +18,20 @@ public sealed class SoundManager : Behaviour
     public void PlayOneShot(string key, float pitch, bool isSfx)
     {
         if (isSfx && !(Preference.Instance?.SfxOn ?? true)) return;
-        if (PlayedEffects.Count > 4096) PlayedEffects.RemoveRange(0, 2048);
-        PlayedEffects.Add(key);
+        GameServices.Audio(World).PlayEffect(key, pitch);
     }
 
     public void PlayMusic(string key, bool loop, float delay)
     {
         if (!(Preference.Instance?.MusicOn ?? true) || key == currentMusicKey) return;
         currentMusicKey = key;
-        PlayedMusic.Add(key);
+        GameServices.Audio(World).PlayMusic(key, loop);
         Debug.Log("Music: " + key);
     }
 
-    public void StopMusic() => currentMusicKey = "";
+    public void StopMusic()
+    {
+        currentMusicKey = "";
+        GameServices.Audio(World).StopMusic();
+    }
 }

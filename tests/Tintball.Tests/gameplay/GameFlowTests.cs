@@ -43,7 +43,7 @@ public class GameFlowTests
         // A move ending after completion paints and plays "hit" but does not complete twice.
         t.Game.CheckComplete();
         Assert.Equal(1, t.Game.CompletedThisRun);
-        Assert.Single(t.Game.SoundManager.PlayedEffects, "level_complete");
+        Assert.Single(t.Audio.Effects, "level_complete");
 
         t.Host.Step();
         Assert.Equal(Game.GameState.NextLevel, t.State);
@@ -53,7 +53,7 @@ public class GameFlowTests
         Assert.Equal(Game.GameState.Play, t.State);
         Assert.Equal(t.Board.levelData.start, t.Game.ball.index);
         Assert.Equal(1, t.Profile.PlayCount);
-        Assert.Equal(new[] { "gameplay" }, Ads.Instance!.InterstitialRequests);
+        Assert.Equal(new[] { "gameplay" }, t.AdService.InterstitialRequests);
         Assert.True(t.Host.RunUntil(() => t.World.Log.Count("Screen Home shown") == 2, 120));
         Assert.Contains("level_start_6", t.Logged);
         Assert.False(t.Game.UIGame.levelCompleteImg.gameObject.activeSelf);
@@ -106,7 +106,7 @@ public class GameFlowTests
         Assert.True(t.Host.RunUntil(() => board.IsComplete(), 60 * (2 + moves)));
         Assert.True(t.WaitPlayable());
         Assert.Equal(moves, t.Game.skipStep);
-        Assert.DoesNotContain("level_complete", t.Game.SoundManager.PlayedEffects);
+        Assert.DoesNotContain("level_complete", t.Audio.Effects);
         Assert.Equal(levelAfter, t.Profile.Level);
         Assert.Equal(stateAfter, t.State);
         Assert.Equal(t.Game.listLevelCsv[levelAfter - 1].LevelName, t.Board.levelData.name);
@@ -169,7 +169,7 @@ public class GameFlowTests
         using var t = new TestGame(level: 4);
         var sound = t.Game.SoundManager;
         Preference.Instance!.MusicOn = true;
-        sound.PlayedMusic.Clear();
+        t.Audio.Music.Clear();
         sound.StopMusic();
         Config.Instance!.GamesPerSong = gamesPerSong;
         Game.gameCount = -1;
@@ -178,6 +178,6 @@ public class GameFlowTests
             Statistics.Instance!.PlayCount = pc;
             t.Game.PlayMusic();
         }
-        Assert.Equal(songs, sound.PlayedMusic);
+        Assert.Equal(songs, t.Audio.Music);
     }
 }

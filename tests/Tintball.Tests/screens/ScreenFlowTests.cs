@@ -236,7 +236,7 @@ public class ScreenFlowTests
         t.Host.Advance(0.5f);
         t.Game.UIGame.skipButton.Click();
         Assert.Equal(Game.GameState.Play, t.State);
-        Assert.Contains("skip_level", Ads.Instance!.RewardedRequests);
+        Assert.Contains("skip_level", t.AdService.RewardedRequests);
         Assert.Contains("use_help_4", t.Logged);
     }
 }
