@@ -1,6 +1,5 @@
 using Tintball.Core;
 using Tintball.Gameplay;
-using Tintball.Platform;
 
 namespace Tintball.Benchmarks;
 

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tintball.Core;
 using Tintball.Gameplay;
-using Tintball.Platform;
 
 namespace Tintball.Benchmarks;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tintball.Platform;
 
 namespace Tintball.Benchmarks;
 

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Tintball.Gameplay;
-using Tintball.Platform;
 
 namespace Tintball.Benchmarks;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tintball.Core;
 using Tintball.Gameplay;
-using Tintball.Platform;
 
 namespace Tintball.Benchmarks;
 

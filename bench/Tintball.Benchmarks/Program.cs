@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using Tintball.Benchmarks;
+using Tintball.Art;
 
 // "frames" runs the frame harness (CPU time and allocations per frame), "window" the game against bare
 // MonoGame in a real window (needs a display); anything else goes to BenchmarkDotNet.
@@ -8,21 +9,21 @@ if (args.Length > 0 && args[0] == "generator") return GeneratorRate.Run();
 if (args.Length > 0 && args[0] == "art")
 {
     var sw = System.Diagnostics.Stopwatch.StartNew();
-    _ = Tintball.BoardView.GameArt.Shared;
+    _ = Tintball.Art.GameArt.Shared;
     Console.WriteLine($"game art {sw.Elapsed.TotalMilliseconds:F1} ms");
     sw.Restart();
-    _ = Tintball.BoardView.UiArt.Shared;
+    _ = Tintball.Art.UiArt.Shared;
     Console.WriteLine($"ui art {sw.Elapsed.TotalMilliseconds:F1} ms");
     sw.Restart();
-    _ = Tintball.BoardView.ArtAtlas.Shared;
+    _ = Tintball.Art.ArtAtlas.Shared;
     Console.WriteLine($"atlas {sw.Elapsed.TotalMilliseconds:F1} ms");
-    var page = Tintball.BoardView.ArtAtlas.Shared.Page;
+    var page = Tintball.Art.ArtAtlas.Shared.Page;
     var bytes = System.Runtime.InteropServices.MemoryMarshal.AsBytes(page.Pixels.AsSpan());
     for (int boot = 0; boot < 2; boot++)
     {
         sw.Restart();
         Tintball.Gameplay.Game? g = null;
-        using var host = new Tintball.Platform.HeadlessHost(new Tintball.Platform.WorldOptions { Seed = 3 }, w =>
+        using var host = new Tintball.Platform.Hosting.HeadlessHost(new Tintball.Platform.Hosting.WorldOptions { Seed = 3 }, w =>
         {
             Tintball.Gameplay.GameScene.Boot(w, new Tintball.Gameplay.GameScene.Options { StartLevel = 290 }, x => g = x);
         });
@@ -39,11 +40,11 @@ if (args.Length > 0 && args[0] == "bigboard")
 {
     foreach (int side in new[] { 16, 32, 64, 110, 200 })
     {
-        var host = new Tintball.Platform.HeadlessHost(new Tintball.Platform.WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(Tintball.Gameplay.GameScene.SortingLayers));
+        var host = new Tintball.Platform.Hosting.HeadlessHost(new Tintball.Platform.Hosting.WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(Tintball.Gameplay.GameScene.SortingLayers));
         var map = new Tintball.Core.MapData(new Tintball.Core.MapSize(side, side));
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        var board = Tintball.Platform.GameObject.Instantiate(Tintball.Gameplay.GameScene.BoardTemplate()).GetComponent<Tintball.Core.LevelObject>()!;
-        board.levelData = new Tintball.Core.LevelData("big", new Tintball.Platform.Vector2Int(0, 0), map, new());
+        var board = Tintball.Platform.Scene.GameObject.Instantiate(Tintball.Gameplay.GameScene.BoardTemplate()).GetComponent<Tintball.Core.LevelObject>()!;
+        board.levelData = new Tintball.Core.LevelData("big", new Tintball.Platform.Maths.Vector2Int(0, 0), map, new());
         board.MakeLevel();
         double built = sw.Elapsed.TotalMilliseconds;
         host.Step();

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Tintball.Platform;
 using Tintball.PlayerData;
 
 namespace Tintball.Benchmarks;

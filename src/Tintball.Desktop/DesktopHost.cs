@@ -2,8 +2,7 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
-using Tintball.Platform;
-using Key = Tintball.Platform.Key;
+using Key = Tintball.Platform.Interaction.Key;
 
 namespace Tintball.Desktop;
 

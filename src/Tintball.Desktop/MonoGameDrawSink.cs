@@ -1,9 +1,8 @@
 using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Tintball.Platform;
 using Color = Microsoft.Xna.Framework.Color;
-using PColor = Tintball.Platform.Color;
+using PColor = Tintball.Platform.Rendering.Color;
 using Vector2 = System.Numerics.Vector2;
 
 namespace Tintball.Desktop;

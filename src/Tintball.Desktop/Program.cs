@@ -1,7 +1,7 @@
 using Spectre.Console.Cli;
 using Tintball.Desktop;
 using Tintball.Gameplay;
-using Tintball.Platform;
+using Tintball.Art;
 
 return Launcher.Run(args);
 
@@ -120,7 +120,7 @@ namespace Tintball.Desktop
         private static int RunWindow(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions)
         {
             // The art is drawn while the window and its GL context come up; the scene waits for it.
-            _ = Task.Run(() => BoardView.ArtAtlas.Shared);
+            _ = Task.Run(() => Art.ArtAtlas.Shared);
             try
             {
                 using var host = new DesktopHost(() =>

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Tintball.Platform;
 
 namespace Tintball.Desktop;
 

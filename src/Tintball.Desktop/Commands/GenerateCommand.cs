@@ -2,7 +2,6 @@ using System.ComponentModel;
 using Spectre.Console;
 using Spectre.Console.Cli;
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.Tools;
 
 namespace Tintball.Desktop.Commands;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tintball.Platform;
 
 namespace Tintball.Desktop.Commands;
 

@@ -1,6 +1,5 @@
 using System.ComponentModel;
 using Spectre.Console.Cli;
-using Tintball.Platform;
 using Tintball.PlayerData;
 
 namespace Tintball.Desktop.Commands;

@@ -1,5 +1,4 @@
 using Tintball.Gameplay;
-using Tintball.Platform;
 
 namespace Tintball.Desktop.Commands;
 

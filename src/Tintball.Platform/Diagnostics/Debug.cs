@@ -1,5 +1,5 @@
 #pragma warning disable RS0030 // Banned API: the log itself writes to the console (and, with no world, only there).
-namespace Tintball.Platform;
+namespace Tintball.Platform.Diagnostics;
 
 /// <summary>The current world's debug log at its three levels.</summary>
 public static class Debug

@@ -1,3 +1,3 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Diagnostics;
 
 public enum LogLevel { Info, Warning, Error }

@@ -1,7 +1,7 @@
 #pragma warning disable RS0030 // Banned API: the log itself writes to the console.
 using System.Text;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Diagnostics;
 
 /// <summary>
 /// The three-level debug log: kept in memory for tests and tools, written to the console on request

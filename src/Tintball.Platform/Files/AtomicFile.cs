@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Files;
 
 /// <summary>
 /// Writes a file so that a crash at any moment leaves either the old or the new content: the text

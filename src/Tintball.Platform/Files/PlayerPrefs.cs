@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Files;
 
 /// <summary>The current world's stored settings, read the way the game's code expects.</summary>
 public static class PlayerPrefs

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Files;
 
 /// <summary>
 /// The persistent key/value store of ints, floats and strings: one JSON file, rewritten safely on

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Files;
 
 /// <summary>
 /// Parses JSON we read from files and downloads. A name given twice in one object is a damaged

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Hosting;
 
 /// <summary>
 /// Runs a world with no window: a manual clock that moves a fixed step per frame and never falls back

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Hosting;
 
 /// <summary>A sink that only counts, so headless runs still pay for sorting and submission.</summary>
 public sealed class NullDrawSink : IDrawSink

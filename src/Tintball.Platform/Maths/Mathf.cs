@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Maths;
 
 /// <summary>Float helpers and the angle conventions of the scene: degrees, counter-clockwise positive about +z.</summary>
 public static class Mathf

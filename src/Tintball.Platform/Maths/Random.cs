@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Maths;
 
 /// <summary>The current world's shared generator.</summary>
 public static class Random

@@ -1,5 +1,5 @@
 #pragma warning disable RS0030 // Banned API: the shared generator is the one place System.Random lives.
-namespace Tintball.Platform;
+namespace Tintball.Platform.Maths;
 
 /// <summary>The world's one random generator; a seed makes a run repeatable.</summary>
 public sealed class SharedRandom

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Maths;
 
 /// <summary>An integer grid position or size; x to the right, y upward.</summary>
 public readonly record struct Vector2Int(int x, int y)

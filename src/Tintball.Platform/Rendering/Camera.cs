@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>An orthographic camera looking along +z; its size is half the visible height in world units.</summary>
 public sealed class Camera : Behaviour

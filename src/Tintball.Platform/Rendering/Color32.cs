@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>An 8-bit-per-channel colour for pixel data.</summary>
 public readonly record struct Color32(byte r, byte g, byte b, byte a)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>
 /// Turns the world's renderers into draw calls: world sprites sorted by layer, order and age

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>
 /// What a host draws with. Coordinates are screen pixels with y down; rotation is clockwise in

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>A colour (and optional texture) for a <see cref="MeshRenderer"/>.</summary>
 public sealed class Material

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>A textured unit quad with a material colour, centred on its transform.</summary>
 public sealed class MeshRenderer : Renderer

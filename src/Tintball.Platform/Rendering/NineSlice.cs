@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>Draws a bordered sprite stretched over a rectangle: corners keep their size, edges and middle stretch.</summary>
 internal static class NineSlice

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>
 /// An RGBA image made by code (straight alpha, row 0 at the top). A drawing host uploads it once and

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>An integer rectangle in texture pixels, from the top-left.</summary>
 public readonly record struct RectInt(int x, int y, int width, int height);

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>The world's enabled renderers and cameras, kept for the drawer.</summary>
 public sealed class RenderRegistry

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>Anything drawn in the world, ordered by sorting layer, then order, then creation.</summary>
 public abstract class Renderer : Behaviour

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>Named draw layers, back to front; an unknown name draws on the first layer.</summary>
 public sealed class SortingLayers

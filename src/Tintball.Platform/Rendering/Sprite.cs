@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>A named region of a texture with a pivot (0..1, y up) and a pixels-per-unit scale.</summary>
 public sealed class Sprite

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>Draws a sprite at its transform, tinted; sliced mode stretches it to <see cref="size"/> keeping the borders.</summary>
 public sealed class SpriteRenderer : Renderer

@@ -1,3 +1,3 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 public enum TextAlign { Left, Center, Right }

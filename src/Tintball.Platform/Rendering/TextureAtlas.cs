@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>
 /// Packs the pictures of many sprites into one texture page, so a frame that draws them all binds a

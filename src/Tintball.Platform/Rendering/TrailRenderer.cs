@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Rendering;
 
 /// <summary>A fading ribbon along the recent path of its transform; records nothing while not emitting.</summary>
 public sealed class TrailRenderer : Renderer

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Routines;
 
 /// <summary>A handle to a running routine; stopping it drops it before its next resume.</summary>
 public sealed class Coroutine

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Routines;
 
 /// <summary>
 /// Runs routines: enumerators that yield null (next frame), a wait in game or real seconds, a

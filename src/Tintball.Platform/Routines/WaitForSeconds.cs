@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Routines;
 
 /// <summary>Resume after this many seconds of game time.</summary>
 public sealed class WaitForSeconds

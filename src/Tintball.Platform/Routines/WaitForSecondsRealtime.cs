@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Routines;
 
 /// <summary>Resume after this many seconds of real time, whatever the time scale.</summary>
 public sealed class WaitForSecondsRealtime

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Routines;
 
 /// <summary>Resume on the first frame the condition holds.</summary>
 public sealed class WaitUntil

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Scene;
 
 /// <summary>
 /// The world whose statics (time, input, instances) are in force for the running code. Each host

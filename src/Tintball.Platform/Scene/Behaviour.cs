@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Scene;
 
 /// <summary>A component with an enabled flag and the per-frame callbacks of the frame loop.</summary>
 public abstract class Behaviour : Component

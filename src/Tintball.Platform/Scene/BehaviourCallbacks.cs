@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Scene;
 
 /// <summary>Which per-frame callbacks a behaviour type really has, worked out once per type.</summary>
 internal static class BehaviourCallbacks

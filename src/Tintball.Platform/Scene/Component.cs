@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Scene;
 
 /// <summary>A piece of behaviour or data attached to a <see cref="GameObject"/>.</summary>
 public abstract class Component

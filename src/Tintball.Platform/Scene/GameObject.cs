@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Scene;
 
 /// <summary>A named scene object with a transform, an active flag and components.</summary>
 public sealed class GameObject

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Scene;
 
 /// <summary>
 /// A template from which scene objects are made. Building is code, not cloning, so a template

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Scene;
 
 /// <summary>
 /// Named bundles of scene objects ("scenes") built by code. Loading is additive and asynchronous: the

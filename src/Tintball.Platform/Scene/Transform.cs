@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Scene;
 
 /// <summary>Position, rotation and scale relative to a parent; the scene hierarchy lives here.</summary>
 public sealed class Transform : Component

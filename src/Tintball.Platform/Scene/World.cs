@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Scene;
 
 /// <summary>
 /// One running game: its scene objects, clock, input, routines, tweens, log and statics. A host owns

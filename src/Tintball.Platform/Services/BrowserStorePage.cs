@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>
 /// Opens web addresses with the desktop's opener (xdg-open on Linux), the address passed as one

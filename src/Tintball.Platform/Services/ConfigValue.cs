@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>
 /// A configuration value as text, with the four conversions a configuration service offers. A remote

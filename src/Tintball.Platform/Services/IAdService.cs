@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>
 /// Where ad requests go. The placement policy and the desktop's house ads arrive with the ads work;

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>Events with text parameters and a user property.</summary>
 public interface IAnalyticsService

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>App events with a value to sum and a parameter map.</summary>
 public interface IAppEventsService

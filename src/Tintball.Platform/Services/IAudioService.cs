@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>
 /// Where the game's sound goes: one-shot effects by key and one music clip at a time. The desktop's

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>Typed defaults, a fetch with cache expiry, activation and reads per key.</summary>
 public interface IRemoteConfigService

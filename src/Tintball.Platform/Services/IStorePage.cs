@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>Opens a store or web page in the system's browser.</summary>
 public interface IStorePage

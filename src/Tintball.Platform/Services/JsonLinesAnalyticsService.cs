@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>The desktop analytics service: each event is a JSON line (time, name, parameters) in its own file.</summary>
 public sealed class JsonLinesAnalyticsService : IAnalyticsService

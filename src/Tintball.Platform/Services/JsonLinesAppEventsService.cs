@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>
 /// The desktop app-events service: JSON lines (time, name, value to sum, parameters). It reports

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>Appends one JSON object per line to a file; a file that cannot be written is reported once.</summary>
 public sealed class JsonLinesWriter

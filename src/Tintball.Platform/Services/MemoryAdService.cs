@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>An in-process ad service that keeps the requests; rewarded videos answer as <see cref="RewardedAnswer"/> says.</summary>
 public sealed class MemoryAdService : IAdService

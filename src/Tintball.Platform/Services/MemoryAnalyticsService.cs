@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>An in-process analytics service that keeps what it was sent.</summary>
 public sealed class MemoryAnalyticsService : IAnalyticsService

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>An in-process app-events service; it becomes initialised when a test says so (or at once).</summary>
 public sealed class MemoryAppEventsService : IAppEventsService

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>An in-process audio service that keeps what it was asked to play, for tests and tools.</summary>
 public sealed class MemoryAudioService : IAudioService

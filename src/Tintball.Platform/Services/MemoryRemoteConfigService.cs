@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>
 /// An in-process configuration service: the dependency check and fetches complete at once, and the

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>Keeps the addresses it was asked to open (checked as the real one checks them).</summary>
 public sealed class MemoryStorePage : IStorePage

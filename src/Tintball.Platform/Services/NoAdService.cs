@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>Shows nothing; no rewarded video is ever ready.</summary>
 public sealed class NoAdService : IAdService

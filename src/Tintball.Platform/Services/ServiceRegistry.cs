@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>The outside services of one world, by interface; a host registers the real or the fake ones.</summary>
 public sealed class ServiceRegistry

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Services;
 
 /// <summary>Plays nothing: the desktop's audio until a mixer is attached.</summary>
 public sealed class SilentAudioService : IAudioService

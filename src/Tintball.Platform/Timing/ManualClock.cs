@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Timing;
 
 /// <summary>
 /// A clock that moves only when told. Time is incremented per frame rather than from real-world

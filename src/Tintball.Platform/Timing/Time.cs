@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Timing;
 
 /// <summary>The current world's clock, read the way the game's code expects.</summary>
 public static class Time

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Timing;
 
 /// <summary>
 /// The world's clock. Hosts feed it the real seconds of each frame; game time is that times the

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>A pressable widget; its handlers run, in the order added, on a click.</summary>
 public sealed class Button : Selectable

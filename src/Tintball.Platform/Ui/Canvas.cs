@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>
 /// The root of a widget tree, drawn over the world. Layout units are those of a reference resolution;

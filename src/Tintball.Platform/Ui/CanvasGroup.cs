@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>An opacity shared by a group of interface elements; when not interactable they take no clicks.</summary>
 public sealed class CanvasGroup : Behaviour

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>
 /// Immediate-mode buttons for developer overlays: call <see cref="Button"/> every frame; it draws this

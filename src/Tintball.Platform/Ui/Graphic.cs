@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>A drawn widget: its colour and whether it catches the pointer.</summary>
 public abstract class Graphic : Behaviour

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>A sprite (or a plain colour) stretched over the widget's rectangle; sliced when the sprite has borders.</summary>
 public sealed class Image : Graphic

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>A one-line text input: a click focuses it, typed characters go in at the end, backspace removes one.</summary>
 public sealed class InputField : Selectable

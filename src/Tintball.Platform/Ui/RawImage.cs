@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>A whole texture over the widget's rectangle (a video frame, for example).</summary>
 public sealed class RawImage : Graphic

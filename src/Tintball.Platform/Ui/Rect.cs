@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>A rectangle in screen pixels with y up.</summary>
 public readonly record struct Rect(float x, float y, float width, float height)

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>
 /// A widget's rectangle: anchors (fractions of the parent rectangle), a pivot, an anchored position

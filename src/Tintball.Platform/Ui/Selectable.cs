@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>A widget the pointer can press: it takes clicks while interactable and its groups allow them.</summary>
 public abstract class Selectable : Behaviour

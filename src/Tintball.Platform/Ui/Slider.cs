@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>A horizontal value slider; dragging sets the value, which reports only real changes.</summary>
 public sealed class Slider : Selectable

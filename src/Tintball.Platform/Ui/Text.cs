@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>A line of text centred (or aligned) in the widget's rectangle; the size is in layout units.</summary>
 public sealed class Text : Graphic

@@ -1,4 +1,4 @@
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>An on/off widget; a click flips it and reports the new value.</summary>
 public sealed class Toggle : Selectable

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>Answers whether a screen point (pixels, y up) is over an active interface element.</summary>
 public sealed class UiHitTest

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>Draws the widget trees over the world, in hierarchy order, then this frame's developer buttons.</summary>
 public sealed class WidgetDrawer

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tintball.Platform;
+namespace Tintball.Platform.Ui;
 
 /// <summary>The world's widget trees, the pointer's dealings with them, and this frame's developer buttons.</summary>
 public sealed class WidgetRegistry

@@ -1,4 +1,3 @@
-using Tintball.Platform;
 
 namespace Tintball.BoardView;
 

@@ -1,4 +1,3 @@
-using Tintball.Platform;
 
 namespace Tintball.BoardView;
 
@@ -8,5 +7,5 @@ public sealed class ColorPatternManager
     public ColorPattern[] colors = Array.Empty<ColorPattern>();
     public ColorPattern? ColorPattern { get; private set; }
 
-    public void ChangeColor() => ColorPattern = colors[Platform.Random.Range(0, colors.Length)];
+    public void ChangeColor() => ColorPattern = colors[Random.Range(0, colors.Length)];
 }

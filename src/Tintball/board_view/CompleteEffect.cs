@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tintball.Gameplay;
-using Tintball.Platform;
+using Tintball.Art;
 
 namespace Tintball.BoardView;
 
@@ -33,8 +33,8 @@ public sealed class CompleteEffect : Behaviour
         for (int i = 0; i < drops.Count; i++)
         {
             var r = drops[i];
-            float a = i * MathF.Tau / drops.Count + Platform.Random.Range(-0.2f, 0.2f);
-            float dist = Platform.Random.Range(1.6f, 2.6f);
+            float a = i * MathF.Tau / drops.Count + Random.Range(-0.2f, 0.2f);
+            float dist = Random.Range(1.6f, 2.6f);
             r.transform.localPosition = Vector3.Zero;
             r.transform.localScale = new Vector3(0.35f, 0.35f, 1);
             r.color = paint;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tintball.Core;
-using Tintball.Platform;
+using Tintball.Art;
 
 namespace Tintball.BoardView;
 

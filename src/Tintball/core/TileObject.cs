@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Gameplay;
-using Tintball.Platform;
 
 namespace Tintball.Core;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.Services;
 
 namespace Tintball.Gameplay;
@@ -123,7 +122,7 @@ public sealed class Ball : Behaviour
 
     public void ChangeSkin(Action onComplete)
     {
-        BallSkin next = Platform.Random.Range(0, 2) == 0 ? skins[0] : skins[Platform.Random.Range(1, skins.Count)];
+        BallSkin next = Random.Range(0, 2) == 0 ? skins[0] : skins[Random.Range(1, skins.Count)];
         var old = skin;
         if (old is not null)
         {

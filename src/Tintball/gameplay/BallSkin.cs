@@ -1,6 +1,5 @@
 using Tintball.BoardView;
 using Tintball.Core;
-using Tintball.Platform;
 
 namespace Tintball.Gameplay;
 

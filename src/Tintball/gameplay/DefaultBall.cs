@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.Services;
 
 namespace Tintball.Gameplay;
@@ -74,7 +73,7 @@ public sealed class DefaultBall : BallSkin
     private void DrawIdleCountDown()
     {
         var config = Config.Instance!;
-        countDownIdle = Platform.Random.Range(config.MinTimeToIdle, config.MaxTimeToIdle);
+        countDownIdle = Random.Range(config.MinTimeToIdle, config.MaxTimeToIdle);
     }
 
     public override void Idle() => idleAnimation.enabled = true;

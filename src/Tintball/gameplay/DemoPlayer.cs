@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tintball.Core;
-using Tintball.Platform;
 
 namespace Tintball.Gameplay;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.Screens;
 using Tintball.Services;
 

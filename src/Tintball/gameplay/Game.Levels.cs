@@ -1,5 +1,4 @@
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.PlayerData;
 using Tintball.Services;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text.Json;
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.PlayerData;
 using Tintball.Services;
 

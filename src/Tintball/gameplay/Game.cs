@@ -2,7 +2,6 @@ using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Core;
 using Tintball.Gameplay.States;
-using Tintball.Platform;
 using Tintball.PlayerData;
 using Tintball.Screens;
 using Tintball.Services;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.Screens;
 using Tintball.Services;
+using Tintball.Art;
 
 namespace Tintball.Gameplay;
 

@@ -1,4 +1,3 @@
-using Tintball.Platform;
 using Tintball.Screens;
 
 namespace Tintball.Gameplay;

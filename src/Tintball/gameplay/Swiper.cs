@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.Services;
 
 namespace Tintball.Gameplay;

@@ -1,4 +1,3 @@
-using Tintball.Platform;
 using Tintball.Services;
 
 namespace Tintball.PlayerData;

@@ -1,5 +1,5 @@
 using Tintball.BoardView;
-using Tintball.Platform;
+using Tintball.Art;
 
 namespace Tintball.Screens;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Gameplay;
-using Tintball.Platform;
 using static Tintball.Screens.UiBuilder;
+using Tintball.Art;
 
 namespace Tintball.Screens;
 

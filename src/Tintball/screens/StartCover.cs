@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Gameplay;
-using Tintball.Platform;
+using Tintball.Art;
 
 namespace Tintball.Screens;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Gameplay;
 using Tintball.PlayerData;
-using Tintball.Platform;
 using Tintball.Services;
+using Tintball.Art;
 
 namespace Tintball.Screens;
 

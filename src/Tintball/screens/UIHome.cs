@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tintball.Gameplay;
 using Tintball.PlayerData;
-using Tintball.Platform;
 using Tintball.Services;
 
 namespace Tintball.Screens;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tintball.Platform;
 using Tintball.Services;
 
 namespace Tintball.Screens;

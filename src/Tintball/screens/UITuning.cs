@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tintball.BoardView;
-using Tintball.Platform;
 using Tintball.Services;
 using static Tintball.Screens.UiBuilder;
+using Tintball.Art;
 
 namespace Tintball.Screens;
 

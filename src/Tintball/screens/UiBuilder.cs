@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tintball.Platform;
+using Tintball.Art;
 
 namespace Tintball.Screens;
 
@@ -17,7 +17,7 @@ public static class UiBuilder
         BottomLeft = new(0, 0), BottomRight = new(1, 0);
 
     /// <summary>The plain round button picture.</summary>
-    public static Sprite Shared() => BoardView.UiArt.Shared.Round;
+    public static Sprite Shared() => Art.UiArt.Shared.Round;
 
     public static RectTransform Rect(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -45,7 +45,7 @@ public static class UiBuilder
         var t = Rect(parent, name, anchor, position, box).gameObject.AddComponent<Text>();
         t.text = text;
         t.fontSize = size * K;
-        t.color = color ?? Platform.Color.white;
+        t.color = color ?? Color.white;
         return t;
     }
 
@@ -55,7 +55,7 @@ public static class UiBuilder
         var rt = Rect(parent, name, anchor, position, size);
         rt.gameObject.AddComponent<CanvasGroup>();
         Image(rt, background, color);
-        if (icon is not null) Image(Rect(rt.transform, "icon", Centre, default, size * 0.55f), icon, Platform.Color.white, raycast: false);
+        if (icon is not null) Image(Rect(rt.transform, "icon", Centre, default, size * 0.55f), icon, Color.white, raycast: false);
         if (caption is not null) Label(rt.transform, "caption", caption, size.Y * 0.42f, Centre, default, size);
         return rt.gameObject.AddComponent<Button>();
     }

@@ -1,5 +1,4 @@
 using Tintball.PlayerData;
-using Tintball.Platform;
 
 namespace Tintball.Services;
 

@@ -14,6 +14,6 @@ public static class VelkUtils
     public static T? GetRandomElement<T>(IEnumerable<T> sequence)
     {
         var list = sequence as IList<T> ?? sequence.ToList();
-        return list.Count == 0 ? default : list[Platform.Random.Range(0, list.Count)];
+        return list.Count == 0 ? default : list[Random.Range(0, list.Count)];
     }
 }

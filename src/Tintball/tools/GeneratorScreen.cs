@@ -2,8 +2,8 @@ using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Core;
 using Tintball.Gameplay;
-using Tintball.Platform;
 using Tintball.Screens;
+using Tintball.Art;
 
 namespace Tintball.Tools;
 
@@ -114,7 +114,7 @@ public sealed class GeneratorScreen : Behaviour, IGeneratorGrid
     public static GeneratorScreen Build(World world, Vector2Int min, Vector2Int max)
     {
         Ambient.Set(world);
-        _ = BoardView.ArtAtlas.Shared;
+        _ = Art.ArtAtlas.Shared;
         world.Renderers.Layers.Define(GameScene.SortingLayers);
         var cam = new GameObject("Main Camera").AddComponent<Camera>();
         cam.backgroundColor = Color.FromHex(0x303040);

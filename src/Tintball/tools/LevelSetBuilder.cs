@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Tintball.Core;
-using Tintball.Platform;
 
 namespace Tintball.Tools;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.Services;
 
 namespace Tintball.Tools;
@@ -42,11 +41,11 @@ public sealed class RandomLevelGenerator
         lReached = rReached = tReached = bReached = false;
         ClearLevel(visual);
         _direction = Direction.None;
-        int width = Platform.Random.Range(minMapSize.x, maxMapSize.x + 1);
-        int height = Platform.Random.Range(minMapSize.y, maxMapSize.y + 1);
+        int width = Random.Range(minMapSize.x, maxMapSize.x + 1);
+        int height = Random.Range(minMapSize.y, maxMapSize.y + 1);
         // The size line is written in either mode (a screen shows it; a batch run has no grid).
         grid?.SetSizeText(string.Format("Size: {0} - {1}", width, height));
-        var start = new Vector2Int(Platform.Random.Range(1, width - 1), Platform.Random.Range(1, height - 1));
+        var start = new Vector2Int(Random.Range(1, width - 1), Random.Range(1, height - 1));
         _level = new LevelData("", start, new MapData(new MapSize(width, height)), new List<Direction>());
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
@@ -136,7 +135,7 @@ public sealed class RandomLevelGenerator
             if (list[i] != reverse) total += 4;
             totals[i] = total;
         }
-        int r = Platform.Random.Range(0, total);
+        int r = Random.Range(0, total);
         for (int i = 0; i < list.Count; i++)
             if (totals[i] > r) return list[i];
         return VelkUtils.GetRandomElement(list);
@@ -175,7 +174,7 @@ public sealed class RandomLevelGenerator
         var next = getNextTile(_direction, ballPos);
         if (next == TileType.None)
         {
-            if (steps != 0 && Platform.Random.Range(0, 100) >= 80)
+            if (steps != 0 && Random.Range(0, 100) >= 80)
             {
                 SetTile(nextPos.x, nextPos.y, TileType.Floor, visual);
                 return false;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Core;
 using Tintball.Gameplay;
-using Tintball.Platform;
+using Tintball.Art;
 
 namespace Tintball.Tests.Core;
 

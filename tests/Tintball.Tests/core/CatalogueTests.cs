@@ -1,7 +1,6 @@
 using System.Text;
 using Tintball.Core;
 using Tintball.Gameplay;
-using Tintball.Platform;
 using Tintball.Services;
 
 namespace Tintball.Tests.Core;

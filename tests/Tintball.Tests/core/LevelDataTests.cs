@@ -1,5 +1,4 @@
 using Tintball.Core;
-using Tintball.Platform;
 
 namespace Tintball.Tests.Core;
 

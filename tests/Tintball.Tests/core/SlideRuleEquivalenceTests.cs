@@ -2,7 +2,6 @@ using System.Numerics;
 using CsCheck;
 using Tintball.Core;
 using Tintball.Gameplay;
-using Tintball.Platform;
 
 namespace Tintball.Tests.Core;
 

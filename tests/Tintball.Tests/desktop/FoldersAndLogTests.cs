@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tintball.Platform;
 
 namespace Tintball.Tests.Desktop;
 

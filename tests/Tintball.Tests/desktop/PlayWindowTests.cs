@@ -1,4 +1,3 @@
-using Tintball.Platform;
 using static Tintball.Tests.Desktop.WindowGame;
 
 namespace Tintball.Tests.Desktop;

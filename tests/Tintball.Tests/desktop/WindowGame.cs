@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using StbImageSharp;
-using Tintball.Platform;
 
 namespace Tintball.Tests.Desktop;
 

@@ -3,7 +3,7 @@ using StbImageSharp;
 using Tintball.BoardView;
 using Tintball.Desktop;
 using Tintball.Gameplay;
-using Tintball.Platform;
+using Tintball.Art;
 
 namespace Tintball.Tests.Desktop;
 
@@ -69,7 +69,7 @@ public class WindowTests
             var dir = Directory.CreateTempSubdirectory("tintball-atlas-");
             var png = Path.Combine(dir.FullName, "frame.png");
             // No demo: the home screen over level 290 at frame 90, long after its buttons have slid in.
-            var (code, said) = RunProgramWith(new() { [Tintball.BoardView.ArtAtlas.SwitchVariable] = atlas },
+            var (code, said) = RunProgramWith(new() { [Tintball.Art.ArtAtlas.SwitchVariable] = atlas },
                 "--level", "290", "--seed", "4", "--frames", "90", "--screenshot", png, "--data-dir", dir.FullName);
             Assert.True(code == 0, said);
             output = File.ReadAllText(Path.Combine(dir.FullName, "logs", "tintball.log"));

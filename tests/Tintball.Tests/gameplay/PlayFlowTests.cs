@@ -1,6 +1,5 @@
 using Tintball.Core;
 using Tintball.Gameplay;
-using Tintball.Platform;
 using Tintball.Screens;
 
 namespace Tintball.Tests.Gameplay;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tintball.Gameplay;
-using Tintball.Platform;
 
 namespace Tintball.Tests.Gameplay;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tintball.Core;
 using Tintball.Gameplay;
-using Tintball.Platform;
 
 namespace Tintball.Tests.Gameplay;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Tintball.Platform;
 
 namespace Tintball.Tests.Platform;
 

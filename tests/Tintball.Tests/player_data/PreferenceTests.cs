@@ -1,4 +1,3 @@
-using Tintball.Platform;
 using Tintball.PlayerData;
 using Tintball.Services;
 

@@ -1,5 +1,4 @@
 using CsCheck;
-using Tintball.Platform;
 using Tintball.PlayerData;
 
 namespace Tintball.Tests.PlayerData;

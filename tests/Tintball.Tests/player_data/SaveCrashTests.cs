@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Tintball.Platform;
 using Tintball.PlayerData;
 
 namespace Tintball.Tests.PlayerData;

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using CsCheck;
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.PlayerData;
 
 namespace Tintball.Tests.Robustness;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.Screens;
 
 namespace Tintball.Tests.Screens;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tintball.Gameplay;
-using Tintball.Platform;
 using Tintball.PlayerData;
 using Tintball.Screens;
 using Tintball.Services;

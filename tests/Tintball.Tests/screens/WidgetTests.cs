@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tintball.Platform;
 using Tintball.Screens;
 
 namespace Tintball.Tests.Screens;

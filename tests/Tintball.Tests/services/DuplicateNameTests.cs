@@ -1,5 +1,4 @@
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.Services;
 
 namespace Tintball.Tests.Services;

@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Tintball.Gameplay;
-using Tintball.Platform;
 using Tintball.Services;
 
 namespace Tintball.Tests.Services;

@@ -36,7 +36,7 @@ public class CommandLineToolsTests
             "1,huge,1,65536,65536,0,0,0,TRUE", "2,L001,1,5,5,0,25,4,FALSE", "abc,twice,1,5,5,0,25,4,FALSE",
         });
         var verifier = new Tintball.Tools.LevelVerifier();
-        using (var host = new Tintball.Platform.HeadlessHost())
+        using (var host = new Tintball.Platform.Hosting.HeadlessHost())
         {
             var failures = verifier.Verify(File.ReadAllText(Path.Combine(dir, "cat.csv")), "cat", name =>
             {

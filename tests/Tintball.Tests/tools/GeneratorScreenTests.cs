@@ -1,5 +1,4 @@
 using Tintball.Core;
-using Tintball.Platform;
 using Tintball.Tools;
 
 namespace Tintball.Tests.Tools;

@@ -1,5 +1,4 @@
 using Tintball.PlayerData;
-using Tintball.Platform;
 using Tintball.Screens;
 using Tintball.Services;
 

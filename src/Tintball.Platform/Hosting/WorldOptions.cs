@@ -1,0 +1,24 @@
+namespace Tintball.Platform.Hosting;
+
+/// <summary>How a host sets up its world: screen, seed, where files go, where the log goes.</summary>
+public sealed record WorldOptions
+{
+    public int ScreenWidth { get; init; } = 540;
+    public int ScreenHeight { get; init; } = 960;
+    public float Dpi { get; init; } = 96f;
+    public int? Seed { get; init; }
+    public string? DataFolder { get; init; }
+
+    /// <summary>Where stored settings and the game's settings file live; under the data folder when only that is given.</summary>
+    public string? ConfigFolder { get; init; }
+    public string? CacheFolder { get; init; }
+
+    /// <summary>Address of the remote configuration document, from the command line; the settings file may also give one.</summary>
+    public string? RemoteConfigUrl { get; init; }
+    public string? LogFile { get; init; }
+    public bool LogToConsole { get; init; }
+
+    /// <summary>Folder that resource paths are resolved in; the program's own Resources folder by default.</summary>
+    public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");
+    public DateTime StartDate { get; init; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
+}

@@ -1,4 +1,0 @@
-namespace Tintball.Platform;
-
-/// <summary>What a window reported of the pointer.</summary>
-public enum PointerEventKind { Press, Move, Release }

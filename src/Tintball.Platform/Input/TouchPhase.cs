@@ -1,3 +1,0 @@
-namespace Tintball.Platform;
-
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

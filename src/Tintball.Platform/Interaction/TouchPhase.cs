@@ -1,0 +1,3 @@
+namespace Tintball.Platform.Interaction;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

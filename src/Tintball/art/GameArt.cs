@@ -1,0 +1,120 @@
+using System.Numerics;
+
+namespace Tintball.Art;
+
+/// <summary>
+/// The game's sprites, drawn by code once per process: cell tops and sides, shadow, board backing,
+/// ball bodies and faces, the idle blink, the fruit look and the hint arrow. Immutable once made.
+/// </summary>
+public sealed class GameArt
+{
+    private static readonly Lazy<GameArt> shared = new(() => new GameArt(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Color Ink = Color.FromHex(0x2B2340);
+    private const int Cell = 64;
+    private const int BallSize = 128;
+
+    public static GameArt Shared => shared.Value;
+
+    public Sprite TileTop { get; }
+    public Sprite Ground { get; }
+    public Sprite Shadow { get; }
+    public Sprite Backing { get; }
+    public Sprite BallBody { get; }
+    public Sprite BallShine { get; }
+    public Sprite BallRim { get; }
+    public Sprite Fruit { get; }
+    public Sprite Arrow { get; }
+    public Sprite Splash { get; }
+    public IReadOnlyList<Sprite> Faces { get; }
+
+    /// <summary>Outline shapes for wall tops, and for paint (also the sides and shadows of walls).</summary>
+    public TileData WallSet { get; }
+    public TileData PaintSet { get; }
+    public IReadOnlyList<Sprite> Blink { get; }
+
+    private GameArt()
+    {
+        WallSet = OutlineArt.MakeSet("wall", 2.5f, 12, 5);
+        PaintSet = OutlineArt.MakeSet("paint", 5, 14, 6);
+        TileTop = Whole(new Painter(Cell, Cell).FillRoundedRect(32, 32, 32, 32, 9, Color.white), "tile_top", Cell);
+        Ground = Whole(new Painter(Cell, Cell).FillRoundedRect(32, 32, 32, 32, 0.01f, Color.white), "ground", Cell);
+        Shadow = Whole(new Painter(Cell, Cell).FillRoundedRect(32, 32, 31, 31, 10, new Color(0, 0, 0, 0.28f)), "shadow", Cell);
+        var backing = new Painter(48, 48).FillRoundedRect(24, 24, 24, 24, 16, Color.white).ToTexture("backing");
+        Backing = Sprite.Whole(backing, Cell, new Vector4(16, 16, 16, 16));
+        BallBody = Whole(new Painter(BallSize, BallSize).FillCircle(64, 64, 56, Color.white), "ball_body", BallSize);
+        BallRim = Whole(new Painter(BallSize, BallSize).FillCircle(64, 66, 62, new Color(1, 1, 1, 0.95f)), "ball_rim", BallSize);
+        BallShine = Whole(new Painter(BallSize, BallSize).FillEllipse(44, 40, 14, 9, new Color(1, 1, 1, 0.45f)), "ball_shine", BallSize);
+        Fruit = Whole(DrawFruit(), "fruit_orange", BallSize);
+        Arrow = Whole(DrawArrow(), "arrow", BallSize);
+        Splash = Whole(new Painter(BallSize, BallSize).FillCircle(64, 64, 60, new Color(1, 1, 1, 0.9f)), "splash", BallSize);
+        Faces = new[]
+        {
+            Whole(FaceNormal(7), "face_normal", BallSize),
+            Whole(FaceSmile(), "face_smile", BallSize),
+            Whole(FaceMoving(), "face_moving", BallSize),
+            Whole(FaceHit(), "face_hit", BallSize),
+        };
+        Blink = new[]
+        {
+            Whole(FaceNormal(7), "face_blink_0", BallSize),
+            Whole(FaceNormal(3.5f), "face_blink_1", BallSize),
+            Whole(FaceNormal(1.2f), "face_blink_2", BallSize),
+            Whole(FaceNormal(3.5f), "face_blink_3", BallSize),
+            Whole(FaceNormal(7), "face_blink_4", BallSize),
+            Whole(FaceNormal(7), "face_blink_5", BallSize),
+        };
+    }
+
+    private static Sprite Whole(Painter p, string name, int ppu) => Sprite.Whole(p.ToTexture(name), ppu);
+
+    private static Painter FaceNormal(float eyeHeight) =>
+        new Painter(BallSize, BallSize)
+            .FillEllipse(46, 56, 7, eyeHeight, Ink)
+            .FillEllipse(82, 56, 7, eyeHeight, Ink)
+            .Arc(64, 70, 15, 25, 155, 5, Ink);
+
+    private static Painter FaceSmile() =>
+        new Painter(BallSize, BallSize)
+            .Arc(46, 62, 9, 200, 340, 5, Ink)
+            .Arc(82, 62, 9, 200, 340, 5, Ink)
+            .FillPolygon(Semicircle(64, 72, 17), Ink)
+            .FillEllipse(64, 84, 8, 3.5f, Color.FromHex(0xFF6F91));
+
+    private static Painter FaceMoving() =>
+        new Painter(BallSize, BallSize)
+            .FillCircle(46, 54, 9, Ink).FillCircle(43, 51, 3, Color.white)
+            .FillCircle(82, 54, 9, Ink).FillCircle(79, 51, 3, Color.white)
+            .FillEllipse(64, 82, 6, 7, Ink);
+
+    private static Painter FaceHit() =>
+        new Painter(BallSize, BallSize)
+            .Line(38, 48, 52, 56, 5, Ink).Line(38, 64, 52, 56, 5, Ink)
+            .Line(90, 48, 76, 56, 5, Ink).Line(90, 64, 76, 56, 5, Ink)
+            .Line(54, 80, 74, 80, 5, Ink);
+
+    private static Vector2[] Semicircle(float cx, float cy, float r)
+    {
+        var pts = new Vector2[13];
+        for (int i = 0; i <= 12; i++)
+        {
+            float a = MathF.PI * i / 12f;
+            pts[i] = new Vector2(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
+        }
+        return pts;
+    }
+
+    private static Painter DrawFruit() =>
+        new Painter(BallSize, BallSize)
+            .FillCircle(64, 68, 54, Color.FromHex(0xE8730C))
+            .FillCircle(60, 64, 50, Color.FromHex(0xFF9F1C))
+            .FillEllipse(44, 46, 12, 8, new Color(1, 1, 1, 0.4f))
+            .FillCircle(76, 80, 2.5f, Color.FromHex(0xE8730C)).FillCircle(52, 90, 2.5f, Color.FromHex(0xE8730C))
+            .FillCircle(86, 60, 2.5f, Color.FromHex(0xE8730C))
+            .Line(64, 18, 66, 6, 5, Color.FromHex(0x6B4226))
+            .FillPolygon(new[] { new Vector2(66, 14), new Vector2(88, 4), new Vector2(100, 10), new Vector2(84, 20) }, Color.FromHex(0x3FA34D));
+
+    private static Painter DrawArrow() =>
+        new Painter(BallSize, BallSize)
+            .FillRoundedRect(50, 64, 30, 12, 6, Color.white)
+            .FillPolygon(new[] { new Vector2(72, 36), new Vector2(116, 64), new Vector2(72, 92) }, Color.white);
+}

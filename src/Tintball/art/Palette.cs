@@ -1,0 +1,9 @@
+
+namespace Tintball.Art;
+
+/// <summary>Colours shared by the board and the interface, so one change reaches both.</summary>
+public static class Palette
+{
+    /// <summary>The deep violet of the board's border and the interface's plain buttons.</summary>
+    public static readonly Color Violet = Color.FromHex(0x3B3160);
+}
