@@ -1,5 +1,6 @@
 using Tintball.Core;
 using Tintball.Gameplay;
+using Tintball.BoardView;
 
 namespace Tintball.Benchmarks;
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tintball.Core;
 using Tintball.Gameplay;
+using Tintball.BoardView;
 
 namespace Tintball.Benchmarks;
 

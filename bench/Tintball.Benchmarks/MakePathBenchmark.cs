@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tintball.Core;
 using Tintball.Gameplay;
+using Tintball.BoardView;
 
 namespace Tintball.Benchmarks;
 

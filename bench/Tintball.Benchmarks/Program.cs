@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Running;
 using Tintball.Benchmarks;
 using Tintball.Art;
+using Tintball.BoardView;
 
 // "frames" runs the frame harness (CPU time and allocations per frame), "window" the game against bare
 // MonoGame in a real window (needs a display); anything else goes to BenchmarkDotNet.
@@ -43,7 +44,7 @@ if (args.Length > 0 && args[0] == "bigboard")
         var host = new Tintball.Platform.Hosting.HeadlessHost(new Tintball.Platform.Hosting.WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(Tintball.Gameplay.GameScene.SortingLayers));
         var map = new Tintball.Core.MapData(new Tintball.Core.MapSize(side, side));
         var sw = System.Diagnostics.Stopwatch.StartNew();
-        var board = Tintball.Platform.Scene.GameObject.Instantiate(Tintball.Gameplay.GameScene.BoardTemplate()).GetComponent<Tintball.Core.LevelObject>()!;
+        var board = Tintball.Platform.Scene.GameObject.Instantiate(Tintball.Gameplay.GameScene.BoardTemplate()).GetComponent<Tintball.BoardView.LevelObject>()!;
         board.levelData = new Tintball.Core.LevelData("big", new Tintball.Platform.Maths.Vector2Int(0, 0), map, new());
         board.MakeLevel();
         double built = sw.Elapsed.TotalMilliseconds;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tintball.Core;
 using Tintball.Gameplay;
 using Tintball.PlayerData;
+using Tintball.BoardView;
 
 namespace Tintball.Tests;
 

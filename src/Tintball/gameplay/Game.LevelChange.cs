@@ -3,6 +3,7 @@ using System.Numerics;
 using Tintball.Core;
 using Tintball.Screens;
 using Tintball.Services;
+using Tintball.BoardView;
 
 namespace Tintball.Gameplay;
 

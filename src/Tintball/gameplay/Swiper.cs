@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tintball.Core;
 using Tintball.Services;
+using Tintball.BoardView;
 
 namespace Tintball.Gameplay;
 

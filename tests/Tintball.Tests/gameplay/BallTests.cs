@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tintball.Core;
 using Tintball.Gameplay;
+using Tintball.BoardView;
 
 namespace Tintball.Tests.Gameplay;
 

@@ -1,6 +1,7 @@
 using Tintball.Core;
 using Tintball.Gameplay;
 using Tintball.Screens;
+using Tintball.BoardView;
 
 namespace Tintball.Tests.Gameplay;
 

@@ -47,4 +47,19 @@ public class FrameLoopTests
         Assert.Equal(1, host.World.Renderers.Count);
         Assert.Equal(1, host.Sink.Quads);
     }
+
+    [Fact]
+    public void A_headless_host_takes_its_temporary_folder_with_it_and_leaves_a_given_one()
+    {
+        string made;
+        using (var host = new HeadlessHost())
+        {
+            made = host.World.Application.persistentDataPath;
+            File.WriteAllText(Path.Combine(made, "x"), "y");
+        }
+        Assert.False(Directory.Exists(made));
+        var given = Directory.CreateTempSubdirectory("tintball-given-").FullName;
+        using (new HeadlessHost(new WorldOptions { DataFolder = given })) { }
+        Assert.True(Directory.Exists(given));
+    }
 }

@@ -1,4 +1,5 @@
 using Tintball.Screens;
+using Tintball.BoardView;
 
 namespace Tintball.Gameplay.States;
 
@@ -9,7 +10,7 @@ public sealed class InitState : GameStateBase
     {
         var g = game;
         SceneManager.Instance?.OpenScene(SceneID.Home, true, SceneOpenType.Additive);
-        var board = g.CreateObject(g.levelObjectPrefab).GetComponent<Core.LevelObject>()!;
+        var board = g.CreateObject(g.levelObjectPrefab).GetComponent<BoardView.LevelObject>()!;
         g.currentLevelObj = board;
         board.levelData = Game.previewLevel ?? g.CurrentLevelData();
         board.transform.SetParent(g.transform, false);

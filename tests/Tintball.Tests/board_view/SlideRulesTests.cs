@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tintball.Core;
 using Tintball.Gameplay;
+using Tintball.BoardView;
 
-namespace Tintball.Tests.Core;
+namespace Tintball.Tests.BoardView;
 
 /// <summary>The board's rules on real cell objects, with no game running (as in the tools).</summary>
 public sealed class SlideRulesTests : IDisposable

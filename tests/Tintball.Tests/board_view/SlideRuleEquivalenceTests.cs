@@ -2,8 +2,9 @@ using System.Numerics;
 using CsCheck;
 using Tintball.Core;
 using Tintball.Gameplay;
+using Tintball.BoardView;
 
-namespace Tintball.Tests.Core;
+namespace Tintball.Tests.BoardView;
 
 /// <summary>The board on screen plays by the pure rule: on random boards and random moves both give the same slides and the same end.</summary>
 public class SlideRuleEquivalenceTests

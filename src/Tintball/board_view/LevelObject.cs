@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Gameplay;
+using Tintball.Core;
 
-namespace Tintball.Core;
+namespace Tintball.BoardView;
 
 /// <summary>
 /// The playable board of one level record: a cell object per grid cell, a background and a border,

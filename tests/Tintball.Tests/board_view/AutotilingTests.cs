@@ -4,7 +4,7 @@ using Tintball.Core;
 using Tintball.Gameplay;
 using Tintball.Art;
 
-namespace Tintball.Tests.Core;
+namespace Tintball.Tests.BoardView;
 
 public sealed class AutotilingTests : IDisposable
 {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Gameplay;
+using Tintball.Core;
 
-namespace Tintball.Core;
+namespace Tintball.BoardView;
 
 /// <summary>
 /// One board cell. <see cref="type"/> is its state in the rules; <see cref="Filled"/> says whether the
