@@ -6,5 +6,5 @@ cd "$(dirname "$0")"
 source scripts/deps.sh
 ensure_packages "${RUNTIME_PACKAGES[@]}"
 ensure_dotnet
-dotnet build src/Tintball.Desktop/Tintball.Desktop.csproj -c Release -nologo -v q -clp:ErrorsOnly
+dotnet build src/Tintball.Desktop/Tintball.Desktop.csproj -c Release -nologo -v q -clp:ErrorsOnly -clp:NoSummary
 exec dotnet src/Tintball.Desktop/bin/Release/net10.0/tintball.dll "$@"
