@@ -7,21 +7,23 @@ namespace Tintball.Benchmarks;
 
 /// <summary>
 /// Bare MonoGame, the yardstick of the window benchmark: a 540x960 window, uncapped, drawing a given
-/// number of quads from one texture per frame through one SpriteBatch, as a game at its best would.
+/// number of quads (of a given side, 29 px by default) from one texture per frame through one
+/// SpriteBatch, as a game at its best would.
 /// Prints "bare: N frames in S s" and, with a frame count of 1, the time to the first drawn frame.
 /// </summary>
 public sealed class BareWindow : Microsoft.Xna.Framework.Game
 {
-    private readonly int quads, frameLimit;
+    private readonly int quads, frameLimit, side;
     private readonly Stopwatch clock = new();
     private readonly Stopwatch sinceStart;
     private SpriteBatch batch = null!;
     private Texture2D texture = null!;
     private int frames;
 
-    private BareWindow(int quads, int frameLimit, Stopwatch sinceStart)
+    private BareWindow(int quads, int frameLimit, int side, Stopwatch sinceStart)
     {
         this.quads = quads;
+        this.side = side;
         this.frameLimit = frameLimit;
         this.sinceStart = sinceStart;
         _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960, SynchronizeWithVerticalRetrace = false };
@@ -34,7 +36,8 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         var sinceStart = Stopwatch.StartNew();
         int quads = args.Length > 0 ? int.Parse(args[0]) : 970;
         int frames = args.Length > 1 ? int.Parse(args[1]) : 1200;
-        using var game = new BareWindow(quads, frames, sinceStart);
+        int side = args.Length > 2 ? int.Parse(args[2]) : 29;
+        using var game = new BareWindow(quads, frames, side, sinceStart);
         game.Run();
         return 0;
     }
@@ -56,7 +59,7 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         for (int i = 0; i < quads; i++)
         {
             int x = 40 + i % 15 * 30, y = 180 + i / 15 % 20 * 30;
-            batch.Draw(texture, new Rectangle(x, y, 29, 29), null, Color.White);
+            batch.Draw(texture, new Rectangle(x, y, side, side), null, Color.White);
         }
         batch.End();
         base.Draw(gameTime);

@@ -121,6 +121,9 @@ namespace Tintball.Desktop
         {
             // The art is drawn while the window and its GL context come up; the scene waits for it.
             _ = Task.Run(() => Art.ArtAtlas.Shared);
+            // The first frame's readers (save cipher, JSON, catalogue table, level record) are compiled
+            // on a worker meanwhile too, so the window does not wait for their first calls.
+            _ = Task.Run(StartupWarmUp.Run);
             try
             {
                 using var host = new DesktopHost(() =>
