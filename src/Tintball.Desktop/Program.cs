@@ -120,6 +120,7 @@ namespace Tintball.Desktop
         private static int RunWindow(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions)
         {
             // The art is drawn while the window and its GL context come up; the scene waits for it.
+            Art.ArtAtlas.CacheFolder = worldOptions.CacheFolder;
             _ = Task.Run(() => Art.ArtAtlas.Shared);
             // The first frame's readers (save cipher, JSON, catalogue table, level record) are compiled
             // on a worker meanwhile too, so the window does not wait for their first calls.

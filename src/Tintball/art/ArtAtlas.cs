@@ -26,9 +26,28 @@ public static class ArtAtlas
     /// <summary>Set to "off" to draw every picture from its own texture, for comparing frames with and without the page.</summary>
     public const string SwitchVariable = "TINTBALL_ART_ATLAS";
 
+    /// <summary>Where the drawn page is kept between starts (set by the program before the art is first asked for); null: never kept.</summary>
+    public static string? CacheFolder { get; set; }
+
+    /// <summary>Bump when the art changes in a way the program's build would not show (it seldom needs to).</summary>
+    private const int ArtVersion = 1;
+
     private static TextureAtlas Build()
     {
         if (Environment.GetEnvironmentVariable(SwitchVariable) == "off") return TextureAtlas.Pack("white", Array.Empty<Sprite>(), 8, shareWithText: false);
-        return TextureAtlas.Pack("art", Sprites(), PageSize, shareWithText: true);
+        var sprites = Sprites().ToList();
+        if (CacheFolder is null) return TextureAtlas.Pack("art", sprites, PageSize, shareWithText: true);
+        return TextureAtlas.PackCached("art", sprites, PageSize, shareWithText: true, CacheFolder, Key(sprites));
+    }
+
+    /// <summary>
+    /// Names the art: the painting code lives in this assembly, so its build id stands for every
+    /// picture's parameters, together with each sprite's name, size, scale and borders.
+    /// </summary>
+    public static string Key(IEnumerable<Sprite> sprites)
+    {
+        var text = new System.Text.StringBuilder().Append(ArtVersion).Append('|').Append(typeof(ArtAtlas).Assembly.ManifestModule.ModuleVersionId);
+        foreach (var s in sprites) text.Append('|').Append(s.name).Append(' ').Append(s.rect.width).Append('x').Append(s.rect.height).Append(' ').Append(s.pixelsPerUnit).Append(' ').Append(s.border);
+        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text.ToString())))[..16].ToLowerInvariant();
     }
 }

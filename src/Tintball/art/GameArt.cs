@@ -36,36 +36,35 @@ public sealed class GameArt
     {
         WallSet = OutlineArt.MakeSet("wall", 2.5f, 12, 5);
         PaintSet = OutlineArt.MakeSet("paint", 5, 14, 6);
-        TileTop = Whole(new Painter(Cell, Cell).FillRoundedRect(32, 32, 32, 32, 9, Color.white), "tile_top", Cell);
-        Ground = Whole(new Painter(Cell, Cell).FillRoundedRect(32, 32, 32, 32, 0.01f, Color.white), "ground", Cell);
-        Shadow = Whole(new Painter(Cell, Cell).FillRoundedRect(32, 32, 31, 31, 10, new Color(0, 0, 0, 0.28f)), "shadow", Cell);
-        var backing = new Painter(48, 48).FillRoundedRect(24, 24, 24, 24, 16, Color.white).ToTexture("backing");
-        Backing = Sprite.Whole(backing, Cell, new Vector4(16, 16, 16, 16));
-        BallBody = Whole(new Painter(BallSize, BallSize).FillCircle(64, 64, 56, Color.white), "ball_body", BallSize);
-        BallRim = Whole(new Painter(BallSize, BallSize).FillCircle(64, 66, 62, new Color(1, 1, 1, 0.95f)), "ball_rim", BallSize);
-        BallShine = Whole(new Painter(BallSize, BallSize).FillEllipse(44, 40, 14, 9, new Color(1, 1, 1, 0.45f)), "ball_shine", BallSize);
-        Fruit = Whole(DrawFruit(), "fruit_orange", BallSize);
-        Arrow = Whole(DrawArrow(), "arrow", BallSize);
-        Splash = Whole(new Painter(BallSize, BallSize).FillCircle(64, 64, 60, new Color(1, 1, 1, 0.9f)), "splash", BallSize);
+        TileTop = Whole(() => new Painter(Cell, Cell).FillRoundedRect(32, 32, 32, 32, 9, Color.white), "tile_top", Cell, Cell);
+        Ground = Whole(() => new Painter(Cell, Cell).FillRoundedRect(32, 32, 32, 32, 0.01f, Color.white), "ground", Cell, Cell);
+        Shadow = Whole(() => new Painter(Cell, Cell).FillRoundedRect(32, 32, 31, 31, 10, new Color(0, 0, 0, 0.28f)), "shadow", Cell, Cell);
+        Backing = Sprite.Deferred("backing", 48, 48, Cell, () => new Painter(48, 48).FillRoundedRect(24, 24, 24, 24, 16, Color.white).ToTexture("backing"), new Vector4(16, 16, 16, 16));
+        BallBody = Whole(() => new Painter(BallSize, BallSize).FillCircle(64, 64, 56, Color.white), "ball_body", BallSize, BallSize);
+        BallRim = Whole(() => new Painter(BallSize, BallSize).FillCircle(64, 66, 62, new Color(1, 1, 1, 0.95f)), "ball_rim", BallSize, BallSize);
+        BallShine = Whole(() => new Painter(BallSize, BallSize).FillEllipse(44, 40, 14, 9, new Color(1, 1, 1, 0.45f)), "ball_shine", BallSize, BallSize);
+        Fruit = Whole(() => DrawFruit(), "fruit_orange", BallSize, BallSize);
+        Arrow = Whole(() => DrawArrow(), "arrow", BallSize, BallSize);
+        Splash = Whole(() => new Painter(BallSize, BallSize).FillCircle(64, 64, 60, new Color(1, 1, 1, 0.9f)), "splash", BallSize, BallSize);
         Faces = new[]
         {
-            Whole(FaceNormal(7), "face_normal", BallSize),
-            Whole(FaceSmile(), "face_smile", BallSize),
-            Whole(FaceMoving(), "face_moving", BallSize),
-            Whole(FaceHit(), "face_hit", BallSize),
+            Whole(() => FaceNormal(7), "face_normal", BallSize, BallSize),
+            Whole(() => FaceSmile(), "face_smile", BallSize, BallSize),
+            Whole(() => FaceMoving(), "face_moving", BallSize, BallSize),
+            Whole(() => FaceHit(), "face_hit", BallSize, BallSize),
         };
         Blink = new[]
         {
-            Whole(FaceNormal(7), "face_blink_0", BallSize),
-            Whole(FaceNormal(3.5f), "face_blink_1", BallSize),
-            Whole(FaceNormal(1.2f), "face_blink_2", BallSize),
-            Whole(FaceNormal(3.5f), "face_blink_3", BallSize),
-            Whole(FaceNormal(7), "face_blink_4", BallSize),
-            Whole(FaceNormal(7), "face_blink_5", BallSize),
+            Whole(() => FaceNormal(7), "face_blink_0", BallSize, BallSize),
+            Whole(() => FaceNormal(3.5f), "face_blink_1", BallSize, BallSize),
+            Whole(() => FaceNormal(1.2f), "face_blink_2", BallSize, BallSize),
+            Whole(() => FaceNormal(3.5f), "face_blink_3", BallSize, BallSize),
+            Whole(() => FaceNormal(7), "face_blink_4", BallSize, BallSize),
+            Whole(() => FaceNormal(7), "face_blink_5", BallSize, BallSize),
         };
     }
 
-    private static Sprite Whole(Painter p, string name, int ppu) => Sprite.Whole(p.ToTexture(name), ppu);
+    private static Sprite Whole(Func<Painter> paint, string name, int size, int ppu) => Sprite.Deferred(name, size, size, ppu, () => paint().ToTexture(name));
 
     private static Painter FaceNormal(float eyeHeight) =>
         new Painter(BallSize, BallSize)

@@ -20,7 +20,7 @@ public static class OutlineArt
         {
             byte mask = BaseMasks[i];
             string name = $"{prefix}_{i:D2}" + (HasInnerCorner(mask) ? "_corner" : "");
-            sprites[i] = Sprite.Whole(Draw(name, mask, margin, outerRadius, innerRadius), Size);
+            sprites[i] = Sprite.Deferred(name, Size, Size, Size, () => Draw(name, mask, margin, outerRadius, innerRadius));
         }
         return new TileData(sprites);
     }

@@ -64,9 +64,10 @@ public class WindowTests
     [Fact]
     public void The_atlas_draws_the_15x20_board_as_the_separate_textures_did_in_one_draw_call()
     {
-        ImageResult Shot(string atlas, out string output)
+        var keptDir = Directory.CreateTempSubdirectory("tintball-atlas-kept-");
+        ImageResult Shot(string atlas, out string output, DirectoryInfo? inDir = null)
         {
-            var dir = Directory.CreateTempSubdirectory("tintball-atlas-");
+            var dir = inDir ?? Directory.CreateTempSubdirectory("tintball-atlas-");
             var png = Path.Combine(dir.FullName, "frame.png");
             // No demo: the home screen over level 290 at frame 90, long after its buttons have slid in.
             var (code, said) = RunProgramWith(new() { [Tintball.Art.ArtAtlas.SwitchVariable] = atlas },
@@ -76,7 +77,11 @@ public class WindowTests
             return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
         }
         var separate = Shot("off", out var separateLog);
-        var packed = Shot("on", out var packedLog);
+        var packed = Shot("on", out var packedLog, keptDir);
+        // A second start finds the drawn page in its cache folder and paints nothing: the same picture.
+        var cached = Shot("on", out _, keptDir);
+        Assert.Single(Directory.GetFiles(Path.Combine(keptDir.FullName, "cache"), "art-*.png"));
+        Assert.Equal(packed.Data, cached.Data);
         Assert.Equal((separate.Width, separate.Height), (packed.Width, packed.Height));
         int worst = 0, differing = 0;
         for (int i = 0; i < separate.Data.Length; i++)
