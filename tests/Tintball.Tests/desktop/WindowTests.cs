@@ -93,6 +93,8 @@ public class WindowTests
         Assert.True(differing == 0, $"{differing} channel values differ by more than 2 (worst {worst})");
         double Calls(string log) => double.Parse(System.Text.RegularExpressions.Regex.Match(log, @"([0-9.]+) draw calls per frame").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(Calls(separateLog) > 100, separateLog);
+        // --frames counts drawn frames, and the closing line says how many updates they took.
+        Assert.Matches(@"Window frames: 90 drawn in [0-9.]+ s \([0-9.]+ fps\), \d+ updates", packedLog);
         Assert.True(Calls(packedLog) <= 3, "draw calls per frame with the atlas: " + Calls(packedLog));
     }
 
