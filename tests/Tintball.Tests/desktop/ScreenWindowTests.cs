@@ -14,12 +14,19 @@ public sealed class ScreenWindowTests
     private static readonly Color PanelColor = Color.FromHex(0xF4F1FA);
     private static readonly (int X, int Y) Vibrate = (72, 79), Rate = (468, 79);
 
+    /// <summary>Level 4 in the window, once the home screen's buttons have slid in.</summary>
+    private static WindowGame HomeIn(params string[] extra)
+    {
+        var game = new WindowGame(new[] { "--level", "4", "--seed", "3" }.Concat(extra).ToArray());
+        game.WaitFor("Screen Home shown");
+        Assert.True(game.Shows(i => Near(Color.white, At(i, Vibrate.X, Vibrate.Y))), "the home buttons never came in\n" + game.Said);
+        return game;
+    }
+
     [WindowFact]
     public void The_home_screen_closes_on_a_click_on_the_board()
     {
-        using var game = new WindowGame("--level", "4", "--seed", "3");
-        game.WaitFor("Screen Home shown");
-        Assert.True(game.Shows(i => Near(Color.white, At(i, Vibrate.X, Vibrate.Y))), "the vibration button is not on screen\n" + game.Said);
+        using var game = HomeIn();
         int before = game.LineCount;
         // The band under the board; mirrored, this is the vibration button, which would not close the screen.
         game.Click(Vibrate.X, 960 - Vibrate.Y);
@@ -30,9 +37,7 @@ public sealed class ScreenWindowTests
     [WindowFact]
     public void A_click_beside_the_window_is_no_touch()
     {
-        using var game = new WindowGame("--level", "4", "--seed", "3");
-        game.WaitFor("Screen Home shown");
-        Assert.True(game.Shows(i => Near(Color.white, At(i, Vibrate.X, Vibrate.Y))), "the vibration button is not on screen");
+        using var game = HomeIn();
         int before = game.LineCount;
         game.Click(540 + 60, 480); // on the desktop, right of the window
         Assert.True(game.Shows(i => Near(Color.white, At(i, Vibrate.X, Vibrate.Y))), "the home screen went away");
@@ -59,9 +64,7 @@ public sealed class ScreenWindowTests
     [WindowFact]
     public void A_tap_shorter_than_a_frame_is_a_click()
     {
-        using var game = new WindowGame("--level", "4", "--seed", "3");
-        game.WaitFor("Screen Home shown");
-        Assert.True(game.Shows(i => Near(Color.white, At(i, Vibrate.X, Vibrate.Y))), "the home buttons never came in");
+        using var game = HomeIn();
         int before = game.LineCount;
         game.Tap(Rate.X, Rate.Y);
         game.WaitFor("Screen Rate shown", before);
