@@ -21,6 +21,7 @@ public sealed class LevelSolver
     private readonly int[] stop;        // [cell * 4 + move] -> cell, or -1 when the slide does not move
     private readonly ulong[][] paints;  // [cell * 4 + move] -> cells that slide paints
     private readonly int longest;       // the most cells one slide paints
+    private readonly ulong[][] together; // [cell] -> every cell some slide paints along with it
 
     public LevelSolver(LevelData level)
     {
@@ -52,6 +53,12 @@ public sealed class LevelSolver
                 paints[c * 4 + m] = mask;
                 longest = Math.Max(longest, n);
             }
+        together = new ulong[open][];
+        for (int c = 0; c < open; c++) together[c] = new ulong[words];
+        foreach (var mask in paints)
+            for (int c = 0; c < open; c++)
+                if ((mask[c >> 6] & (1UL << (c & 63))) != 0)
+                    for (int i = 0; i < words; i++) together[c][i] |= mask[i];
     }
 
     /// <summary>States taken from the queue by the last search.</summary>
@@ -95,11 +102,34 @@ public sealed class LevelSolver
         return null;
     }
 
+    /// <summary>
+    /// A lower bound of the moves left: the larger of the unpainted count over the longest slide, and
+    /// the size of a set of unpainted cells no single slide paints two of (picked greedily), since each
+    /// of those needs a slide of its own. Neither can exceed the true count.
+    /// </summary>
     private int Bound(ulong[] painted, bool useBound)
     {
         int left = open - Count(painted);
         if (!useBound || left == 0 || longest == 0) return 0;
-        return (left + longest - 1) / longest;
+        int byLength = (left + longest - 1) / longest;
+        Span<ulong> blocked = words <= 64 ? stackalloc ulong[words] : new ulong[words];
+        blocked.Clear();
+        int apart = 0;
+        for (int w = 0; w < words; w++)
+        {
+            ulong free = ~painted[w];
+            if (w == words - 1 && open % 64 != 0) free &= (1UL << (open % 64)) - 1;
+            while (free != 0)
+            {
+                int bit = BitOperations.TrailingZeroCount(free);
+                free &= free - 1;
+                if ((blocked[w] & (1UL << bit)) != 0) continue;
+                apart++;
+                var t = together[w * 64 + bit];
+                for (int i = 0; i < words; i++) blocked[i] |= t[i];
+            }
+        }
+        return Math.Max(byLength, apart);
     }
 
     private static List<Direction> Path(List<(int Cell, ulong[] Painted, int Moves, int Parent, int Move)> nodes, int at)
