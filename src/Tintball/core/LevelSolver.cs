@@ -22,6 +22,7 @@ public sealed class LevelSolver
     private readonly ulong[][] paints;  // [cell * 4 + move] -> cells that slide paints
     private readonly int longest;       // the most cells one slide paints
     private readonly ulong[][] together; // [cell] -> every cell some slide paints along with it
+    private readonly int[] byReach;      // cells, those painted with the fewest others first
 
     public LevelSolver(LevelData level)
     {
@@ -59,6 +60,8 @@ public sealed class LevelSolver
             for (int c = 0; c < open; c++)
                 if ((mask[c >> 6] & (1UL << (c & 63))) != 0)
                     for (int i = 0; i < words; i++) together[c][i] |= mask[i];
+        // The greedy set below grows largest when it takes the cells few slides reach first.
+        byReach = Enumerable.Range(0, open).OrderBy(c => Count(together[c])).ToArray();
     }
 
     /// <summary>States taken from the queue by the last search.</summary>
@@ -115,19 +118,13 @@ public sealed class LevelSolver
         Span<ulong> blocked = words <= 64 ? stackalloc ulong[words] : new ulong[words];
         blocked.Clear();
         int apart = 0;
-        for (int w = 0; w < words; w++)
+        foreach (int c in byReach)
         {
-            ulong free = ~painted[w];
-            if (w == words - 1 && open % 64 != 0) free &= (1UL << (open % 64)) - 1;
-            while (free != 0)
-            {
-                int bit = BitOperations.TrailingZeroCount(free);
-                free &= free - 1;
-                if ((blocked[w] & (1UL << bit)) != 0) continue;
-                apart++;
-                var t = together[w * 64 + bit];
-                for (int i = 0; i < words; i++) blocked[i] |= t[i];
-            }
+            ulong bit = 1UL << (c & 63);
+            if ((painted[c >> 6] & bit) != 0 || (blocked[c >> 6] & bit) != 0) continue;
+            apart++;
+            var t = together[c];
+            for (int i = 0; i < words; i++) blocked[i] |= t[i];
         }
         return Math.Max(byLength, apart);
     }
