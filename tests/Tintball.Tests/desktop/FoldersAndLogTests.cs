@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Tintball.Tests.Desktop;
 
@@ -9,17 +8,10 @@ public class FoldersAndLogTests
 
     private static void RunHeadless(string home, Dictionary<string, string?> env, params string[] extra)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = home };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintball.dll"));
-        foreach (var a in new[] { "--headless", "--frames", "20" }.Concat(extra)) psi.ArgumentList.Add(a);
-        psi.Environment["HOME"] = home;
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        foreach (var v in new[] { "XDG_DATA_HOME", "XDG_CONFIG_HOME", "XDG_CACHE_HOME", "TINTBALL_REMOTE_CONFIG" }) psi.Environment.Remove(v);
-        foreach (var (k, v) in env) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        string said = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-        p.WaitForExit(60_000);
-        Assert.True(p.ExitCode == 0, said);
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_DATA_HOME"] = null, ["XDG_CONFIG_HOME"] = null, ["XDG_CACHE_HOME"] = null, ["TINTBALL_REMOTE_CONFIG"] = null };
+        foreach (var (k, v) in env) environment[k] = v;
+        var r = ProgramRun.Run(new[] { "--headless", "--frames", "20" }.Concat(extra), environment, home);
+        Assert.True(r.Code == 0, r.Said);
     }
 
     /// <summary>A settings file whose remote address the game refuses by name, so the log shows it was read.</summary>

@@ -10,22 +10,12 @@ namespace Tintball.Tests.Desktop;
 /// <summary>The real program in a real window (Xvfb under ./test.sh), checked by its own screenshot.</summary>
 public class WindowTests
 {
-    private static string Exe => Path.Combine(AppContext.BaseDirectory, "tintball.dll");
-
     private static (int code, string output) RunProgram(params string[] args) => RunProgramWith(null, args);
 
-    private static (int code, string output) RunProgramWith(Dictionary<string, string>? environment, params string[] args)
+    private static (int code, string output) RunProgramWith(Dictionary<string, string?>? environment, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Exe);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        foreach (var (k, v) in environment ?? new()) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000)) { p.Kill(true); throw new TimeoutException("the window run did not finish"); }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        var r = ProgramRun.Run(args, environment);
+        return (r.Code, r.Said);
     }
 
     [Fact]

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Tintball.Tests.Tools;
 
 /// <summary>The program's command line as a user meets it: exit codes and the first line it says, run as a real process.</summary>
@@ -7,16 +5,9 @@ public class CommandLineTableTests
 {
     private static (int Code, string First) Run(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = Path.GetTempPath() };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintball.dll"));
-        foreach (var a in args) psi.ArgumentList.Add(a.Replace("{file}", FileInTemp).Replace("{dir}", Path.GetTempPath()));
-        psi.Environment["ALSOFT_DRIVERS"] = "null";
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        string stderr = p.StandardError.ReadToEnd();
-        p.WaitForExit(60_000);
-        string said = stderr.Length > 0 ? stderr : stdout.Result;
-        return (p.ExitCode, said.Split('\n')[0].Trim());
+        var r = ProgramRun.Run(args.Select(a => a.Replace("{file}", FileInTemp).Replace("{dir}", Path.GetTempPath())), workingDirectory: Path.GetTempPath());
+        string said = r.Stderr.Length > 0 ? r.Stderr : r.Stdout;
+        return (r.Code, said.Split('\n')[0].Trim());
     }
 
     private static readonly string FileInTemp = MakeFile();
