@@ -3,6 +3,7 @@ using Tintball.Core;
 using Tintball.Gameplay;
 using Tintball.PlayerData;
 using Tintball.BoardView;
+using Tintball.Services.HouseAds;
 
 namespace Tintball.Tests;
 
@@ -10,7 +11,8 @@ namespace Tintball.Tests;
 public sealed class TestGame : IDisposable
 {
     public TestGame(int level = 1, int seed = 7, Action<World>? beforeBuild = null, bool demo = false,
-        LevelData? preview = null, string? resourceRoot = null, string? dataFolder = null, Action<MemoryRemoteConfigService>? remote = null)
+        LevelData? preview = null, string? resourceRoot = null, string? dataFolder = null, Action<MemoryRemoteConfigService>? remote = null,
+        bool houseAds = false, float step = 1f / 60f)
     {
         var options = new WorldOptions { Seed = seed, DataFolder = dataFolder };
         if (resourceRoot is not null) options = options with { ResourceRoot = resourceRoot };
@@ -22,12 +24,19 @@ public sealed class TestGame : IDisposable
             AnalyticsService = (MemoryAnalyticsService)w.Services.Get<IAnalyticsService>();
             AppEvents = (MemoryAppEventsService)w.Services.Get<IAppEventsService>();
             Audio = (MemoryAudioService)w.Services.Get<IAudioService>();
-            AdService = (MemoryAdService)w.Services.Get<IAdService>();
+            if (houseAds)
+            {
+                // The desktop's own cards, loading in a second of game time with full fill.
+                HouseAds = new HouseAdService(w, 1f, 1f, 0f);
+                w.Services.Register<IAdService>(HouseAds);
+            }
+            else AdService = (ScriptedAdService)w.Services.Get<IAdService>();
+            Network = (MemoryNetworkStatus)w.Services.Get<INetworkStatus>();
             remote?.Invoke(RemoteConfig);
             beforeBuild?.Invoke(w);
             if (preview is not null) Game.previewLevel = preview;
             GameScene.Boot(w, new GameScene.Options { StartLevel = level, Demo = demo }, g => Game = g);
-        });
+        }, step);
         Host.Step();
         Assert.True(Host.RunUntil(() => Game is not null && Game.ball.canMove, 600), "the first level never became playable");
     }
@@ -37,7 +46,10 @@ public sealed class TestGame : IDisposable
     public MemoryAnalyticsService AnalyticsService { get; private set; } = null!;
     public MemoryAppEventsService AppEvents { get; private set; } = null!;
     public MemoryAudioService Audio { get; private set; } = null!;
-    public MemoryAdService AdService { get; private set; } = null!;
+    /// <summary>The scripted ad service (null when the game runs with house ads).</summary>
+    public ScriptedAdService AdService { get; private set; } = null!;
+    public HouseAdService? HouseAds { get; private set; }
+    public MemoryNetworkStatus Network { get; private set; } = null!;
     public Game Game { get; private set; } = null!;
     public World World => Host.World;
     public LevelObject Board => Game.currentLevelObj!;

@@ -31,7 +31,8 @@ public sealed class HeadlessHost : IDisposable
         World.Services.Register<IAppEventsService>(new MemoryAppEventsService());
         World.Services.Register<IStorePage>(new MemoryStorePage());
         World.Services.Register<IAudioService>(new MemoryAudioService());
-        World.Services.Register<IAdService>(new MemoryAdService());
+        World.Services.Register<IAdService>(new ScriptedAdService());
+        World.Services.Register<INetworkStatus>(new MemoryNetworkStatus());
         boot?.Invoke(World);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tintball.Core;
+using Tintball.Services.HouseAds;
 
 namespace Tintball.Gameplay;
 
@@ -16,13 +17,20 @@ public sealed class DemoPlayer : Behaviour
     private float dragTime = -1;
     private bool releasing;
     private Vector2 from, to;
+    private bool closingCard;
+    private HouseAdService? houseAds;
 
-    protected override void OnEnable() => World.Input.PointerScripted = true;
+    protected override void OnEnable()
+    {
+        World.Input.PointerScripted = true;
+        houseAds = World.Services.Find<IAdService>() as HouseAdService;
+    }
     protected override void OnDisable() => World.Input.PointerScripted = false;
 
     protected override void Update()
     {
         var input = World.Input;
+        if (CloseCard(input)) return;
         if (releasing)
         {
             input.SetPointer(false, to);
@@ -50,5 +58,27 @@ public sealed class DemoPlayer : Behaviour
         to = from + d * DragPixels;
         input.SetPointer(true, from);
         dragTime = 0;
+    }
+
+    /// <summary>
+    /// An ad card is closed the way a player would: a click on its close control as soon as it shows
+    /// (a rewarded one once its reward is earned), so long runs pass through the whole ad flow.
+    /// </summary>
+    private bool CloseCard(InputState input)
+    {
+        var card = houseAds?.Card;
+        if (closingCard)
+        {
+            input.SetPointer(false, input.mousePosition);
+            closingCard = false;
+            return true;
+        }
+        if (card is not { CloseVisible: true } || (card.Rewarded && card.ShownFor < HouseAdCard.RewardedSeconds)) return card is not null;
+        // A drag in progress is let go first.
+        dragTime = -1;
+        releasing = false;
+        input.SetPointer(true, card.closeButton.rectTransform.GetScreenRect().center);
+        closingCard = true;
+        return true;
     }
 }

@@ -111,7 +111,7 @@ public sealed partial class Game
         var answer = currentLevelObj?.levelData.answer;
         if (VelkUtils.IsNullOrEmpty(answer))
         {
-            Debug.LogError("Level don't have answer");
+            AbandonAutoPlay("Level don't have answer");
             return;
         }
         skipStep = 0;

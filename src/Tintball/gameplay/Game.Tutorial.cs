@@ -46,7 +46,11 @@ public sealed partial class Game
         if (skipStep >= answer.Count) yield break;
         var d = answer[skipStep];
         var path = currentLevelObj.MakePath(ball.index, d.ToVector());
-        if (path is null || path.Count == 0) yield break;
+        if (path is null || path.Count == 0)
+        {
+            AbandonAutoPlay($"Answer step {skipStep} ({d}) of level {Profile.Instance?.Level ?? 0} runs into a wall");
+            yield break;
+        }
         ball.AutoMoveTo(path, () =>
         {
             ball.index = path[^1].index;
@@ -65,6 +69,26 @@ public sealed partial class Game
             if (profile is { HasData: true }) profile.Level = Profile.After(profile.Level);
             NextLevel();
         }, d);
+    }
+
+    public const string AutoPlayFailedMessage = "No hint for this level, sorry. Over to you!";
+
+    /// <summary>
+    /// An automatic run that cannot go on: left as it is, the game would sit in AutoPlay, where swipes
+    /// are ignored. The player gets a notice and the level back, on the next frame (not inside the
+    /// state change that may have started the run).
+    /// </summary>
+    private void AbandonAutoPlay(string error)
+    {
+        Debug.LogError(error);
+        Screens.SceneManager.Instance?.ShowToast(AutoPlayFailedMessage);
+        StartCoroutine(RetryNextFrame());
+    }
+
+    private IEnumerator RetryNextFrame()
+    {
+        yield return null;
+        Retry();
     }
 
     /// <summary>Writes the answer length of every catalogue entry to the log as a JSON array.</summary>

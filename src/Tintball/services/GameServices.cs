@@ -21,7 +21,7 @@ public static class GameServices
 
     /// <summary>
     /// The desktop's services: remote configuration over HTTP (cached), analytics and app events as
-    /// JSON lines in the data folder, store pages in the system browser.
+    /// JSON lines in the data folder, store pages in the system browser, our own house ads.
     /// </summary>
     public static void RegisterDesktop(World world)
     {
@@ -31,6 +31,7 @@ public static class GameServices
         world.Services.Register<IAppEventsService>(new JsonLinesAppEventsService(Path.Combine(world.Application.persistentDataPath, "app_events.jsonl"), () => world.Time.Now, world.Log));
         world.Services.Register<IStorePage>(new BrowserStorePage(world.Log));
         world.Services.Register<IAudioService>(new SilentAudioService());
-        world.Services.Register<IAdService>(new NoAdService());
+        world.Services.Register<IAdService>(HouseAds.HouseAdService.FromSettings(world));
+        world.Services.Register<INetworkStatus>(new NetworkInterfaceStatus());
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -36,6 +37,31 @@ public sealed class GameSettings
 
     /// <summary>The game's store page, opened by a four- or five-star rating; a safe default page.</summary>
     public string StorePage => Get("TINTBALL_STORE_PAGE", "store_page", "https://example.com/tintball");
+
+    /// <summary>Seconds a house ad takes to load.</summary>
+    public float AdLoadSeconds => Number("TINTBALL_AD_LOAD_SECONDS", "ad_load_seconds", 1f, 0, 60);
+
+    /// <summary>The share of house ad loads that find an ad (0 to 1).</summary>
+    public float AdFillRate => Number("TINTBALL_AD_FILL_RATE", "ad_fill_rate", 1f, 0, 1);
+
+    /// <summary>The share of house ad shows that fail (0 to 1).</summary>
+    public float AdShowFailRate => Number("TINTBALL_AD_SHOW_FAIL_RATE", "ad_show_fail_rate", 0f, 0, 1);
+
+    /// <summary>A number from the environment or the file (as a number or its text); out of range or unreadable, the default with a warning.</summary>
+    private float Number(string environment, string key, float fallback, float min, float max)
+    {
+        string? text = Environment.GetEnvironmentVariable(environment);
+        string from = environment;
+        if (string.IsNullOrEmpty(text))
+        {
+            from = FileName + " \"" + key + "\"";
+            text = file[key] is JsonValue v ? (v.TryGetValue<double>(out var d) ? d.ToString(CultureInfo.InvariantCulture) : v.TryGetValue<string>(out var s) ? s : null) : null;
+        }
+        if (string.IsNullOrEmpty(text)) return fallback;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && value >= min && value <= max) return value;
+        Debug.LogWarning($"Setting {from}: \"{text}\" is not a number from {min} to {max}; using {fallback}");
+        return fallback;
+    }
 
     private string Get(string environment, string key, string fallback)
     {

@@ -1,4 +1,4 @@
 namespace Tintball.Services;
 
 /// <summary>How a rewarded video request ended.</summary>
-public enum RewardedVideoState { NotReady, Failed, Closed, Watched }
+public enum RewardedVideoState { Closed = 0, NotReady = 1, Failed = 2, Watched = 3 }

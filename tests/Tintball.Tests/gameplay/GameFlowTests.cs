@@ -52,7 +52,8 @@ public class GameFlowTests
         Assert.Equal(Game.GameState.Play, t.State);
         Assert.Equal(t.Board.levelData.start, t.Game.ball.index);
         Assert.Equal(1, t.Profile.PlayCount);
-        Assert.Equal(new[] { "gameplay" }, t.AdService.InterstitialRequests);
+        // The level change asked the policy, which refused: the scripted service never finished its load.
+        Assert.Equal(1, t.World.Log.Count("Interstitial is not either initialized or loaded"));
         Assert.True(t.Host.RunUntil(() => t.World.Log.Count("Screen Home shown") == 2, 120));
         Assert.Contains("level_start_6", t.Logged);
         Assert.False(t.Game.UIGame.levelCompleteImg.gameObject.activeSelf);
@@ -113,14 +114,22 @@ public class GameFlowTests
     }
 
     [Fact]
-    public void A_level_without_answer_is_not_skipped()
+    public void An_automatic_run_that_cannot_go_on_gives_the_level_back_to_the_player()
     {
-        using var t = new TestGame(level: 4);
-        t.Board.levelData.answer.Clear();
-        t.Game.AutoPlay();
-        t.Host.Step(120);
-        Assert.True(t.World.Log.Contains("Level don't have answer", LogLevel.Error));
-        Assert.Equal(Game.GameState.AutoPlay, t.State);
+        // No answer at all, and an answer whose first step runs into a wall.
+        foreach (var spoil in new Action<List<Direction>>[] { a => a.Clear(), a => a.Insert(0, Direction.Left) })
+        {
+            using var t = new TestGame(level: 4, preview: Fixtures.Column());
+            var answer = t.Board.levelData.answer;
+            spoil(answer);
+            if (answer.Count > 0) Assert.Empty(t.Board.MakePath(t.Game.ball.index, Direction.Left.ToVector()) ?? new());
+            t.Game.AutoPlay();
+            Assert.True(t.Host.RunUntil(() => t.State == Game.GameState.Play && t.Game.ball.canMove, 300));
+            Assert.True(t.World.Log.Contains(answer.Count == 0 ? "Level don't have answer" : "runs into a wall", LogLevel.Error));
+            Assert.Equal(Tintball.Gameplay.Game.AutoPlayFailedMessage, Tintball.Screens.SceneManager.Instance!.toast.Current);
+            t.SwipeAndSettle(Direction.Up);
+            Assert.True(t.Game.moved);
+        }
     }
 
     [Fact]

@@ -231,11 +231,11 @@ public class ScreenFlowTests
         Assert.True(t.Game.showingSkip);
         Assert.InRange(t.Game.stepTime, 0f, 0.7f);
 
-        // The video is not ready on the desktop yet: no auto-play.
+        // No video is ready: no auto-play, and the player is told.
         t.Host.Advance(0.5f);
         t.Game.UIGame.skipButton.Click();
         Assert.Equal(Game.GameState.Play, t.State);
-        Assert.Contains("skip_level", t.AdService.RewardedRequests);
+        Assert.Contains("ad_rw_not_available", t.Logged);
         Assert.Contains("use_help_4", t.Logged);
     }
 }

@@ -1,0 +1,4 @@
+
+namespace Tintball.Services;
+
+public enum InterstitialState { NotReady = 0, LoadFailed = 1, Available = 2 }

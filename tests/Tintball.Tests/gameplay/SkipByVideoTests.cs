@@ -1,0 +1,100 @@
+using Tintball.Core;
+using Tintball.Gameplay;
+using Tintball.Services;
+using Tintball.Services.HouseAds;
+
+namespace Tintball.Tests.Gameplay;
+
+/// <summary>Stuck on a level, the player asks for help: the house ad's rewarded card, then the automatic player.</summary>
+public class SkipByVideoTests
+{
+    /// <summary>Level 4, stalled until the skip button is offered, then the button pressed.</summary>
+    private static (TestGame, HouseAdCard) StallAndAsk(bool hintAndSkip)
+    {
+        var t = new TestGame(4, houseAds: true);
+        Config.Instance!.HintAndSkip = hintAndSkip;
+        t.Host.Advance(20f);
+        t.SwipeAndSettle(t.Board.levelData.answer[0]);
+        Assert.True(t.Host.RunUntil(() => t.Game.showingSkip && t.Game.UIGame.skipButton.interactable, 600));
+        var skip = t.Game.UIGame.skipButton.rectTransform.GetScreenRect().center;
+        t.Host.TouchDown(skip);
+        t.Host.TouchUp();
+        Assert.True(Tintball.Screens.SceneManager.Instance!.loadingShield.gameObject.activeSelf);
+        Assert.True(t.Host.RunUntil(() => t.HouseAds!.Card is not null, 10));
+        return (t, t.HouseAds!.Card!);
+    }
+
+    private static void ClickClose(TestGame t, HouseAdCard card)
+    {
+        t.Host.TouchDown(card.closeButton.rectTransform.GetScreenRect().center);
+        t.Host.TouchUp();
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_watched_video_plays_the_answer_then_skips_or_hands_the_level_back(bool skip)
+    {
+        var (t, card) = StallAndAsk(skip);
+        using var _ = t;
+        string name = t.Board.levelData.name;
+        int steps = t.Board.levelData.answer.Count;
+
+        // The countdown runs while the game waits underneath, untouched by swipes.
+        t.Host.Advance(HouseAdCard.RewardedSeconds - 0.5f);
+        t.Host.Swipe(TestGame.Centre, TestGame.Centre + TestGame.Drag(Direction.Up), 0.15f);
+        Assert.Equal(Game.GameState.Play, t.State);
+        t.Host.Advance(0.6f);
+        ClickClose(t, card);
+        Assert.Null(t.HouseAds!.Card);
+        t.Host.Step(2);
+        Assert.Equal(Game.GameState.AutoPlay, t.State);
+        Assert.Contains("ad_rw_watched", t.Logged);
+
+        // Fly back, then each answer step as a slide; the board is fully painted before the level moves on.
+        var painted = false;
+        t.Host.RunUntil(() => (painted |= t.Game.skipStep == steps && t.Board.IsComplete()) && t.State != Game.GameState.AutoPlay, 3000);
+        Assert.True(painted, $"{t.State} after step {t.Game.skipStep} of {steps}");
+        if (skip)
+        {
+            Assert.True(t.WaitPlayable());
+            Assert.Equal(5, t.Profile.Level);
+            Assert.NotEqual(name, t.Board.levelData.name);
+            Assert.DoesNotContain("level_complete", t.Audio.Effects);
+        }
+        else
+        {
+            Assert.True(t.WaitPlayable());
+            Assert.Equal((4, name), (t.Profile.Level, t.Board.levelData.name));
+            Assert.Single(t.Board.tiles, c => c.Filled);
+            Assert.Equal(t.Board.levelData.start, t.Game.ball.index);
+        }
+    }
+
+    [Fact]
+    public void Closing_the_video_early_changes_nothing()
+    {
+        var (t, card) = StallAndAsk(true);
+        using var _ = t;
+        int filled = t.Board.tiles.Count(c => c.Filled);
+        t.Host.Advance(2f);
+        ClickClose(t, card);
+        t.Host.Advance(1f);
+        Assert.Equal(Game.GameState.Play, t.State);
+        Assert.Equal(filled, t.Board.tiles.Count(c => c.Filled));
+        Assert.DoesNotContain("ad_rw_watched", t.Logged);
+        Assert.Equal(0, Ads.Instance!.lastRewardedVideoShowTime);
+        // The next video loads again for the next time.
+        Assert.True(t.Host.RunUntil(() => t.HouseAds!.IsRewardedVideoAvailable, 120));
+    }
+
+    [Fact]
+    public void Attract_mode_passes_through_interstitials_and_plays_on()
+    {
+        using var t = new TestGame(4, demo: true, houseAds: true);
+        Assert.True(t.Host.RunUntil(() => t.Logged.Contains("ad_fs_shown"), 60 * 240), "no interstitial in four minutes of attract mode");
+        int level = t.Profile.Level;
+        Assert.True(t.Host.RunUntil(() => t.HouseAds!.Card is null, 240), "the demo left the card up");
+        Assert.True(t.Host.RunUntil(() => t.Profile.Level > level, 60 * 60), "the demo stopped after the card");
+    }
+}
