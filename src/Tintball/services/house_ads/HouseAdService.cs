@@ -82,6 +82,7 @@ public sealed class HouseAdService : AdServiceBase
         interstitialReady = false;
         if (Draw(ShowFailRate)) { Queue(AdEvent.InterstitialShowFailed, "the card could not be shown"); return; }
         card.ShowInterstitial();
+        world.Log.Write(LogLevel.Info, "House ad shown: interstitial");
         Queue(AdEvent.InterstitialOpened);
         Queue(AdEvent.InterstitialShowSucceeded);
     }
@@ -93,6 +94,7 @@ public sealed class HouseAdService : AdServiceBase
         Queue(AdEvent.RewardedVideoAvailabilityChanged, "false");
         if (Draw(ShowFailRate)) { Queue(AdEvent.RewardedVideoShowFailed, "the card could not be shown"); rewardedLoadLeft = LoadSeconds; return; }
         card.ShowRewarded();
+        world.Log.Write(LogLevel.Info, "House ad shown: rewarded");
         Queue(AdEvent.RewardedVideoOpened);
         Queue(AdEvent.RewardedVideoStarted);
     }
@@ -110,12 +112,14 @@ public sealed class HouseAdService : AdServiceBase
 
     internal void RewardEarned()
     {
+        world.Log.Write(LogLevel.Info, "House ad: reward earned");
         Queue(AdEvent.RewardedVideoEnded);
         Queue(AdEvent.RewardedVideoRewarded);
     }
 
     internal void CardClosed(bool rewarded)
     {
+        world.Log.Write(LogLevel.Info, rewarded ? "House ad closed: rewarded" : "House ad closed: interstitial");
         if (!rewarded)
         {
             Queue(AdEvent.InterstitialClosed);
