@@ -7,6 +7,19 @@ using Tintball.BoardView;
 // MonoGame in a real window (needs a display); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "frames") return FrameHarness.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "card") return CardFrames.Run();
+if (args.Length > 0 && args[0] == "sound")
+{
+    // Renders every clip to a WAV in the given folder (for sox and the ear) and reports the time taken.
+    var dir = Directory.CreateDirectory(args.Length > 1 ? args[1] : "sound").FullName;
+    foreach (var name in Tintball.Sound.EffectSounds.Names.Concat(Tintball.Sound.Songs.Names))
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        var clip = Tintball.Sound.EffectSounds.Names.Contains(name) ? Tintball.Sound.EffectSounds.Render(name) : Tintball.Sound.Songs.Get(name).Render();
+        File.WriteAllBytes(Path.Combine(dir, name + ".wav"), Tintball.Platform.Audio.WavFile.Encode(clip));
+        Console.WriteLine($"{clip}: rendered in {sw.Elapsed.TotalMilliseconds:F0} ms");
+    }
+    return 0;
+}
 if (args.Length > 0 && args[0] == "generator") return GeneratorRate.Run();
 if (args.Length > 0 && args[0] == "art")
 {

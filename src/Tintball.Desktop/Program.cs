@@ -91,6 +91,7 @@ namespace Tintball.Desktop
         private static int RunHeadless(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions, TextWriter output)
         {
             Game? game = null;
+            Sound.SoundBank.CacheFolder = worldOptions.CacheFolder;
             using var host = new HeadlessHost(worldOptions, w =>
             {
                 // A headless run of the program is a real run: its files are written as in the window.
@@ -122,6 +123,9 @@ namespace Tintball.Desktop
             // The art is drawn while the window and its GL context come up; the scene waits for it.
             Art.ArtAtlas.CacheFolder = worldOptions.CacheFolder;
             _ = Task.Run(() => Art.ArtAtlas.Shared);
+            // The sound clips are read from the cache (or made, the first time) on workers as well.
+            Sound.SoundBank.CacheFolder = worldOptions.CacheFolder;
+            Sound.SoundBank.Shared.Start();
             // The first frame's readers (save cipher, JSON, catalogue table, level record) are compiled
             // on a worker meanwhile too, so the window does not wait for their first calls.
             _ = Task.Run(StartupWarmUp.Run);
@@ -131,6 +135,7 @@ namespace Tintball.Desktop
                 {
                     var world = new World(worldOptions);
                     Services.GameServices.RegisterDesktop(world);
+                    world.Services.Register<IAudioService>(new MonoGameAudioService(world.Log));
                     if (o.Tool == "generator") Tools.GeneratorScreen.Build(world, new Vector2Int(7, 9), new Vector2Int(11, 15));
                     else GameScene.Boot(world, sceneOptions);
                     return world;

@@ -1,5 +1,6 @@
 // The engine layer's namespaces, one per folder, each seen by all of the layer.
 global using Tintball.Platform.Animation;
+global using Tintball.Platform.Audio;
 global using Tintball.Platform.Diagnostics;
 global using Tintball.Platform.Files;
 global using Tintball.Platform.Hosting;

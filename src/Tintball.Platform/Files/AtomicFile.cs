@@ -14,7 +14,12 @@ public sealed class AtomicFile
     /// <summary>Called before each stage; a test may throw here to stand for a crash or a full disk.</summary>
     public Action<Stage>? BeforeStage { get; set; }
 
-    public void WriteAllText(string path, string text, string? backupPath = null)
+    public void WriteAllText(string path, string text, string? backupPath = null) =>
+        Write(path, new UTF8Encoding(false).GetBytes(text), backupPath);
+
+    public void WriteAllBytes(string path, byte[] bytes, string? backupPath = null) => Write(path, bytes, backupPath);
+
+    private void Write(string path, byte[] bytes, string? backupPath)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
@@ -24,7 +29,6 @@ public sealed class AtomicFile
             using (var stream = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 BeforeStage?.Invoke(Stage.Write);
-                var bytes = new UTF8Encoding(false).GetBytes(text);
                 stream.Write(bytes, 0, bytes.Length);
                 BeforeStage?.Invoke(Stage.Flush);
                 stream.Flush(true);

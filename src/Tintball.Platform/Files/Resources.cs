@@ -22,6 +22,12 @@ public static class Resources
         }
     }
 
+    /// <summary>An audio clip by resource path, from the world's clip source; null when it has none.</summary>
+    public static AudioClip? LoadAudioClip(string path) => LoadAudioClip(Ambient.Current, path);
+
+    public static AudioClip? LoadAudioClip(World world, string path) =>
+        string.IsNullOrEmpty(path) ? null : world.Services.Find<IAudioClipSource>()?.Load(path);
+
     /// <summary>The file behind a resource path, or null when there is none.</summary>
     public static string? Find(string root, string path)
     {

@@ -60,6 +60,12 @@ public sealed class GameObject
         return c;
     }
 
+    public void GetComponents<T>(List<T> into) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) into.Add(t);
+    }
+
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)

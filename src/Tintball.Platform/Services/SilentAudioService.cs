@@ -1,9 +1,16 @@
 namespace Tintball.Platform.Services;
 
-/// <summary>Plays nothing: the desktop's audio until a mixer is attached.</summary>
+/// <summary>Plays nothing: the device of a machine without sound, and of tools.</summary>
 public sealed class SilentAudioService : IAudioService
 {
-    public void PlayEffect(string key, float pitch) { }
-    public void PlayMusic(string key, bool loop) { }
-    public void StopMusic() { }
+    public IAudioChannel OpenChannel() => new SilentChannel();
+
+    private sealed class SilentChannel : IAudioChannel
+    {
+        public void PlayOneShot(AudioClip clip, float pitch, float volume) { }
+        public void Play(AudioClip clip, bool loop, float pitch, float volume) { }
+        public void SetLoop(bool loop) { }
+        public void Stop() { }
+        public bool IsPlaying => false;
+    }
 }

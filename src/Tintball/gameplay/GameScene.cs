@@ -75,7 +75,12 @@ public static class GameScene
 
         var gameGo = new GameObject("Game");
         var stateManager = gameGo.AddComponent<StateManager>();
+        // The sound bank serves the clips; a host or test may have registered another source first.
+        if (world.Services.Find<IAudioClipSource>() is null) world.Services.Register<IAudioClipSource>(Sound.SoundBank.Shared);
         var sound = gameGo.AddComponent<SoundManager>();
+        var clips = world.Services.Get<IAudioClipSource>();
+        foreach (var key in Sound.EffectSounds.Names)
+            if (clips.Load(key) is { } clip) sound.SoundEffectStruct.Add(new SoundEffectStruct(key, clip));
 
         var ball = BuildBall(world, gameGo.transform, art);
 

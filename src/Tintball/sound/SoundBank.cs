@@ -1,0 +1,81 @@
+using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Tintball.Sound;
+
+/// <summary>
+/// The game's clips: the effects and the three songs, synthesised on workers the first time and kept
+/// as WAV files in the cache folder (named by a hash of what makes them), so later starts only read
+/// them. One bank serves the whole process. A clip asked for before it is ready is waited for; a
+/// damaged cache file is made again, and what went wrong is kept for the game to log.
+/// </summary>
+public sealed class SoundBank : IAudioClipSource
+{
+    /// <summary>Raised when the synth or an effect changes, so that old cache files are not used.</summary>
+    public const int Revision = 1;
+
+    private static readonly Lazy<SoundBank> shared = new(() => new SoundBank(CacheFolder));
+    private readonly ConcurrentDictionary<string, Lazy<Task<AudioClip>>> clips = new(StringComparer.Ordinal);
+    private readonly string? folder;
+
+    public SoundBank(string? cacheFolder)
+    {
+        folder = cacheFolder is null ? null : Path.Combine(cacheFolder, "sound");
+        foreach (var e in EffectSounds.Names) Add(e, $"effect {e} r{Revision}", () => EffectSounds.Render(e));
+        foreach (var s in Songs.Names) Add(s, Describe(Songs.Get(s)), () => Songs.Get(s).Render());
+    }
+
+    /// <summary>Where the clips are cached; set before the first use of <see cref="Shared"/>.</summary>
+    public static string? CacheFolder { get; set; }
+
+    public static SoundBank Shared => shared.Value;
+
+    /// <summary>What went wrong with cache files since last asked (read by the game on the main thread).</summary>
+    public ConcurrentQueue<string> Problems { get; } = new();
+
+    /// <summary>Starts making every clip on workers, effects first.</summary>
+    public SoundBank Start()
+    {
+        foreach (var c in clips.Values) _ = c.Value;
+        return this;
+    }
+
+    public bool Has(string path) => clips.ContainsKey(path);
+
+    public AudioClip? Load(string path) => clips.TryGetValue(path, out var c) ? c.Value.GetAwaiter().GetResult() : null;
+
+    public bool IsReady(string path) => clips.TryGetValue(path, out var c) && c.IsValueCreated && c.Value.IsCompletedSuccessfully;
+
+    private void Add(string name, string description, Func<AudioClip> make) =>
+        clips[name] = new Lazy<Task<AudioClip>>(() => Task.Run(() => Cached(name, description, make)));
+
+    private AudioClip Cached(string name, string description, Func<AudioClip> make)
+    {
+        if (folder is null) return make();
+        string hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(description)))[..12].ToLowerInvariant();
+        string file = Path.Combine(folder, $"{name}.{hash}.wav");
+        if (File.Exists(file))
+        {
+            try { return WavFile.ReadClip(file, name); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
+            {
+                Problems.Enqueue($"Sound cache {file}: {e.Message}; made again");
+            }
+        }
+        var clip = make();
+        try { new AtomicFile().WriteAllBytes(file, WavFile.Encode(clip)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problems.Enqueue($"Sound cache {file}: {e.Message}; kept in memory only");
+        }
+        return clip;
+    }
+
+    private static string Describe(Score s)
+    {
+        var sb = new StringBuilder().Append(s.Name).Append(' ').Append(s.Bpm).Append(' ').Append(s.Beats).Append(" r").Append(Revision);
+        foreach (var t in s.Tracks) sb.Append('\n').Append(t.Instrument).Append(' ').Append(t.Legato).Append(' ').Append(t.Notes);
+        return sb.ToString();
+    }
+}

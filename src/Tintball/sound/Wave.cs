@@ -1,0 +1,11 @@
+namespace Tintball.Sound;
+
+/// <summary>The oscillator shapes of the synth.</summary>
+public enum Wave
+{
+    Sine,
+    Triangle,
+    Square,
+    Saw,
+    Noise,
+}
