@@ -65,7 +65,7 @@ public static class WavFile
     {
         var (samples, channels, rate) = Decode(File.ReadAllBytes(path));
         var pcm = new short[samples.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * 32767f), -32768, 32767);
+        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * 32768f), -32768, 32767);
         return new AudioClip(name, pcm, channels, rate);
     }
 
@@ -74,23 +74,23 @@ public static class WavFile
         switch (format, bits)
         {
             case (1, 16):
-            {
-                var f = new float[data.Length / 2];
-                for (int i = 0; i < f.Length; i++) f[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]) / 32768f;
-                return f;
-            }
+                {
+                    var f = new float[data.Length / 2];
+                    for (int i = 0; i < f.Length; i++) f[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(i * 2)..]) / 32768f;
+                    return f;
+                }
             case (3, 32):
-            {
-                var f = new float[data.Length / 4];
-                for (int i = 0; i < f.Length; i++) f[i] = BinaryPrimitives.ReadSingleLittleEndian(data[(i * 4)..]);
-                return f;
-            }
+                {
+                    var f = new float[data.Length / 4];
+                    for (int i = 0; i < f.Length; i++) f[i] = BinaryPrimitives.ReadSingleLittleEndian(data[(i * 4)..]);
+                    return f;
+                }
             case (1, 8):
-            {
-                var f = new float[data.Length];
-                for (int i = 0; i < f.Length; i++) f[i] = (data[i] - 128) / 128f;
-                return f;
-            }
+                {
+                    var f = new float[data.Length];
+                    for (int i = 0; i < f.Length; i++) f[i] = (data[i] - 128) / 128f;
+                    return f;
+                }
             default:
                 throw new InvalidDataException($"unsupported sample format {format} with {bits} bits");
         }

@@ -59,7 +59,13 @@ public sealed record Score(string Name, float Bpm, int Beats, IReadOnlyList<Scor
         if (name.Length < 2) throw new FormatException($"\"{name}\" is not a note");
         int semis = char.ToUpperInvariant(name[0]) switch
         {
-            'C' => 0, 'D' => 2, 'E' => 4, 'F' => 5, 'G' => 7, 'A' => 9, 'B' => 11,
+            'C' => 0,
+            'D' => 2,
+            'E' => 4,
+            'F' => 5,
+            'G' => 7,
+            'A' => 9,
+            'B' => 11,
             _ => throw new FormatException($"\"{name}\" is not a note"),
         };
         int i = 1;
