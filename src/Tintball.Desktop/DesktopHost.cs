@@ -65,6 +65,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     /// <summary>Frames drawn (not updates: a slow frame can run several updates for one draw).</summary>
     public int FramesRun => frames;
 
+    /// <summary>How far the stick must lean to count as a press.</summary>
+    private const float StickPress = 0.6f;
+
+    private void SetPadKey(InputState input, Key key, bool pad, bool keyboard) => input.SetKey(key, pad || (IsActive && keyboard));
+
     private void PulseKey(Keys pressed)
     {
         if (world is null) return;
@@ -120,6 +125,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         }
         var keys = Keyboard.GetState();
         foreach (var (xna, key) in KeyMap) input.SetKey(key, IsActive && keys.IsKeyDown(xna));
+        // A gamepad plays through the same keys: the D-pad or left stick as arrows, A as Enter, B as Escape.
+        var pad = GamePad.GetState(PlayerIndex.One);
+        if (pad.IsConnected)
+        {
+            var stick = pad.ThumbSticks.Left;
+            SetPadKey(input, Key.Up, pad.DPad.Up == ButtonState.Pressed || stick.Y > StickPress, keys.IsKeyDown(Keys.Up));
+            SetPadKey(input, Key.Down, pad.DPad.Down == ButtonState.Pressed || stick.Y < -StickPress, keys.IsKeyDown(Keys.Down));
+            SetPadKey(input, Key.Left, pad.DPad.Left == ButtonState.Pressed || stick.X < -StickPress, keys.IsKeyDown(Keys.Left));
+            SetPadKey(input, Key.Right, pad.DPad.Right == ButtonState.Pressed || stick.X > StickPress, keys.IsKeyDown(Keys.Right));
+            SetPadKey(input, Key.Enter, pad.Buttons.A == ButtonState.Pressed, keys.IsKeyDown(Keys.Enter));
+            SetPadKey(input, Key.Escape, pad.Buttons.B == ButtonState.Pressed, keys.IsKeyDown(Keys.Escape));
+        }
 
         world.Step(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
         updates++;

@@ -136,6 +136,7 @@ namespace Tintball.Desktop
                     var world = new World(worldOptions);
                     Services.GameServices.RegisterDesktop(world);
                     world.Services.Register<IAudioService>(new MonoGameAudioService(world.Log));
+                    world.Services.Register<IGamepadRumble>(new GamepadRumble());
                     if (o.Tool == "generator") Tools.GeneratorScreen.Build(world, new Vector2Int(7, 9), new Vector2Int(11, 15));
                     else GameScene.Boot(world, sceneOptions);
                     return world;

@@ -33,6 +33,8 @@ public sealed class HeadlessHost : IDisposable
         World.Services.Register<IAudioService>(new MemoryAudioService());
         World.Services.Register<IAdService>(new ScriptedAdService());
         World.Services.Register<INetworkStatus>(new MemoryNetworkStatus());
+        var time = World.Time;
+        World.Services.Register<IGamepadRumble>(new RecordingRumble(() => (float)time.realtimeSinceStartup));
         boot?.Invoke(World);
     }
 

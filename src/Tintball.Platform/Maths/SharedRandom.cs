@@ -11,6 +11,14 @@ public sealed class SharedRandom
     public void InitState(int seed) => rng = new System.Random(seed);
 
     /// <summary>An integer in [min, max); answers min when the range is empty.</summary>
+    /// <summary>128 uniformly random bits.</summary>
+    public UInt128 NextUInt128()
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        rng.NextBytes(bytes);
+        return System.Buffers.Binary.BinaryPrimitives.ReadUInt128LittleEndian(bytes);
+    }
+
     public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
 
     /// <summary>A float in [min, max], both ends included.</summary>

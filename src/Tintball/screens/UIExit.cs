@@ -9,4 +9,10 @@ public sealed class UIExit : Popup
     public void Exit() => World.Application.Quit();
 
     public override void OnBackButtonPressed() => Back();
+
+    // Enter (a gamepad's A) answers the question; Escape (B) is the back key.
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Enter)) Exit();
+    }
 }

@@ -11,6 +11,17 @@ public static class VelkUtils
         _ => !sequence.Any(),
     };
 
+    /// <summary>
+    /// Up to <paramref name="count"/> distinct elements in random order: each element draws a random
+    /// 128-bit key and the lowest keys win, so every subset and order is equally likely.
+    /// </summary>
+    public static List<T> GetRandomElements<T>(IEnumerable<T> sequence, int count)
+    {
+        var keyed = sequence.Select(e => (Key: Random.NextUInt128(), Value: e)).ToList();
+        keyed.Sort((a, b) => a.Key.CompareTo(b.Key));
+        return keyed.Take(Math.Max(count, 0)).Select(k => k.Value).ToList();
+    }
+
     public static T? GetRandomElement<T>(IEnumerable<T> sequence)
     {
         var list = sequence as IList<T> ?? sequence.ToList();
