@@ -19,8 +19,9 @@ public static class ArtAtlas
         var g = GameArt.Shared;
         var u = UiArt.Shared;
         return new[] { g.TileTop, g.Ground, g.Shadow, g.Backing, g.BallBody, g.BallShine, g.BallRim, g.Fruit, g.Arrow, g.Splash }
-            .Concat(g.Faces).Concat(g.Blink).Concat(g.WallSet.m_Sprites).Concat(g.PaintSet.m_Sprites)
-            .Concat(new[] { u.Round, u.Panel, u.Music, u.Sound, u.Vibrate, u.Star, u.Replay, u.Slash, u.Hand, u.Spinner, u.Badge });
+            .Concat(g.Faces).Concat(g.Blink).Concat(g.SplatTop).Concat(g.SplatBottom).Concat(g.WallSet.m_Sprites).Concat(g.PaintSet.m_Sprites)
+            .Concat(new[] { u.Round, u.Panel, u.Music, u.Sound, u.Vibrate, u.Star, u.Replay, u.Slash, u.Hand, u.Spinner, u.Badge })
+            .Concat(ThemeArt.Shared.Banners);
     }
 
     /// <summary>Set to "off" to draw every picture from its own texture, for comparing frames with and without the page.</summary>

@@ -32,6 +32,10 @@ public sealed class GameArt
     public TileData PaintSet { get; }
     public IReadOnlyList<Sprite> Blink { get; }
 
+    /// <summary>Paint splats against the bottom edge of a cell (top set) and against its top edge (bottom set).</summary>
+    public IReadOnlyList<Sprite> SplatTop { get; }
+    public IReadOnlyList<Sprite> SplatBottom { get; }
+
     private GameArt()
     {
         WallSet = OutlineArt.MakeSet("wall", 2.5f, 12, 5);
@@ -46,6 +50,8 @@ public sealed class GameArt
         Fruit = Whole(() => DrawFruit(), "fruit_orange", BallSize, BallSize);
         Arrow = Whole(() => DrawArrow(), "arrow", BallSize, BallSize);
         Splash = Whole(() => new Painter(BallSize, BallSize).FillCircle(64, 64, 60, new Color(1, 1, 1, 0.9f)), "splash", BallSize, BallSize);
+        SplatTop = new[] { Whole(() => Splat(false, 0), "splat_top_0", Cell * 2, Cell), Whole(() => Splat(false, 1), "splat_top_1", Cell * 2, Cell) };
+        SplatBottom = new[] { Whole(() => Splat(true, 0), "splat_bottom_0", Cell * 2, Cell), Whole(() => Splat(true, 1), "splat_bottom_1", Cell * 2, Cell) };
         Faces = new[]
         {
             Whole(() => FaceNormal(7), "face_normal", BallSize, BallSize),
@@ -62,6 +68,22 @@ public sealed class GameArt
             Whole(() => FaceNormal(7), "face_blink_4", BallSize, BallSize),
             Whole(() => FaceNormal(7), "face_blink_5", BallSize, BallSize),
         };
+    }
+
+    /// <summary>
+    /// Paint thrown against one edge of a cell and onto the wall beyond it: the picture spans two cells
+    /// round the ball's own, so the splash shows past the ball that sits on the cell.
+    /// </summary>
+    private static Painter Splat(bool topEdge, int variant)
+    {
+        const int S = Cell * 2;
+        var p = new Painter(S, S);
+        float Y(float y) => topEdge ? S - y : y; // the cell's edge is at y 96 of 128 (or 32 mirrored)
+        var c = Color.white;
+        p.FillEllipse(64, Y(99), 30, 9, c).FillEllipse(variant == 0 ? 50 : 78, Y(104), 13, 7, c);
+        if (variant == 0) p.FillCircle(36, Y(110), 4.5f, c).FillCircle(88, Y(113), 5.5f, c).FillCircle(62, Y(119), 3.5f, c);
+        else p.FillCircle(42, Y(116), 5, c).FillCircle(94, Y(108), 4, c).FillCircle(70, Y(121), 3, c).FillCircle(28, Y(104), 3, c);
+        return p;
     }
 
     private static Sprite Whole(Func<Painter> paint, string name, int size, int ppu) => Sprite.Deferred(name, size, size, ppu, () => paint().ToTexture(name));

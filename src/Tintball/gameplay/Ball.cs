@@ -36,6 +36,9 @@ public sealed class Ball : Behaviour
     private Action? slideFinish;
     private Direction slideDirection;
 
+    /// <summary>The direction of the slide under way, or of the last one.</summary>
+    public Direction LastDirection => slideDirection;
+
     protected override void Awake() => HideSkins();
 
     /// <summary>Every look hidden and the trail off; the scene calls it again once it has set the skins.</summary>

@@ -17,6 +17,7 @@ public sealed partial class Game
         var board = currentLevelObj!;
         board.CheckFill();
         SoundManager.PlayOneShot("hit", true);
+        if (ball.ColorPattern is { } theme) wallSplats?.Show(ball.transform.localPosition, ball.LastDirection, theme.filled);
         var config = Config.Instance!;
         bool vibrate = Preference.Instance?.VibrationOn ?? false;
         if (vibrate) Utils.Instance?.Vibrate(config.VibrateDurationStep, config.VibrateAmplitudeStep);

@@ -38,6 +38,7 @@ public sealed partial class Game : Behaviour
 
     public StateManager stateManager = null!;
     public SoundManager SoundManager = null!;
+    public BoardView.WallSplats? wallSplats;
     public UIGamePlay UIGame = null!;
     public MiniXPromoView miniCrossPromo = null!;
     public CanvasGroup miniCrossPromoPanel = null!;

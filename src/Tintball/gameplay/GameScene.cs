@@ -18,15 +18,9 @@ public static class GameScene
     /// <summary>Colour behind the board.</summary>
     public static readonly Color Backdrop = Color.FromHex(0x8E7CC3);
 
+    /// <summary>The default look's paint themes, each with its banner.</summary>
     public static readonly ColorPattern[] Themes =
-    {
-        new(Color.FromHex(0xFF5C8A), Color.FromHex(0xFFA3BD)),
-        new(Color.FromHex(0xFF9F1C), Color.FromHex(0xFFC971)),
-        new(Color.FromHex(0x2EC4B6), Color.FromHex(0x8DE3DA)),
-        new(Color.FromHex(0x3A86FF), Color.FromHex(0x9CC2FF)),
-        new(Color.FromHex(0x8AC926), Color.FromHex(0xC3E58F)),
-        new(Color.FromHex(0xF15BB5), Color.FromHex(0xF7A8D8)),
-    };
+        ThemeArt.Colors.Select((c, i) => new ColorPattern(c.Filled, c.Complete, ThemeArt.Shared.Banners[i])).ToArray();
 
     public sealed class Options
     {
@@ -84,6 +78,8 @@ public static class GameScene
 
         var ball = BuildBall(world, gameGo.transform, art);
 
+        var splats = new GameObject("WallSplats", world, gameGo.transform).AddComponent<WallSplats>();
+
         var vfx = new GameObject("vfxComplete", world, gameGo.transform);
         vfx.AddComponent<CompleteEffect>();
         vfx.SetActive(false);
@@ -107,6 +103,7 @@ public static class GameScene
         var ui = ScreenBuilders.GamePlay(world, game);
         game.stateManager = stateManager;
         game.SoundManager = sound;
+        game.wallSplats = splats;
         game.UIGame = ui;
         game.miniCrossPromo = promoView;
         game.miniCrossPromoPanel = group;
@@ -169,7 +166,8 @@ public static class GameScene
         Part(world, character.transform, "Rim", art.BallRim, DrawLayers.WALLPAINT, -1, new Vector3(0, -0.04f, 0));
         skin.heightSpr = Part(world, character.transform, "Side", art.BallBody, DrawLayers.WALLPAINT, 0, new Vector3(0, -0.08f, 0));
         skin.fillSpr = Part(world, character.transform, "Body", art.BallBody, DrawLayers.PAINT, 1, Vector3.Zero);
-        Part(world, character.transform, "Shine", art.BallShine, DrawLayers.PLAYER, 2, Vector3.Zero);
+        // The highlight keeps its place while the ball spins between levels.
+        Part(world, character.transform, "Shine", art.BallShine, DrawLayers.PLAYER, 2, Vector3.Zero).gameObject.AddComponent<FixRoation>();
         skin.characterEmo = art.Faces.ToList();
         var idle = character.AddComponent<SpriteSheetAnimation>();
         idle.listSprites = art.Blink.ToList();
@@ -181,7 +179,7 @@ public static class GameScene
 
         var fruitGo = new GameObject("FruitBall", world, ballGo.transform);
         var fruit = fruitGo.AddComponent<FruitBall>();
-        fruit.colorPattern = new ColorPattern(Color.FromHex(0xFF8C1A), Color.FromHex(0xFFC27A));
+        fruit.colorPattern = new ColorPattern(ThemeArt.Fruit.Filled, ThemeArt.Fruit.Complete, ThemeArt.Shared.FruitBanner);
         // The fruit paints orange: the same light rim as the default ball keeps it from vanishing into its paint.
         Part(world, fruitGo.transform, "Rim", art.BallRim, DrawLayers.PLAYER, 0, Vector3.Zero).transform.localScale = new Vector3(1.02f, 1.02f, 1);
         Part(world, fruitGo.transform, "Fruit", art.Fruit, DrawLayers.PLAYER, 1, Vector3.Zero).transform.localScale = new Vector3(0.95f, 0.95f, 1);

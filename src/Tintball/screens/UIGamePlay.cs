@@ -124,7 +124,8 @@ public sealed class UIGamePlay : Scene
         {
             var pattern = game.ball.ColorPattern;
             levelCompleteImg.sprite = pattern?.levelComplete ?? UiArt.Shared.Badge;
-            levelCompleteImg.color = pattern?.filled ?? Color.white;
+            // A theme's banner is painted in its colours; the plain badge takes the paint as a tint.
+            levelCompleteImg.color = pattern?.levelComplete is not null ? Color.white : pattern?.filled ?? Color.white;
             levelCompleteImg.gameObject.SetActive(true);
             levelCompleteImg.transform.localScale = Vector3.Zero;
             levelCompleteImg.transform.TweenScale(Vector3.One, 1f).SetEase(Ease.OutBack);
