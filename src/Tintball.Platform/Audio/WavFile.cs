@@ -32,6 +32,12 @@ public static class WavFile
     /// <summary>The samples as floats in -1..1, interleaved, with the channel count and rate.</summary>
     public static (float[] Samples, int Channels, int Frequency) Decode(ReadOnlySpan<byte> bytes)
     {
+        var (offset, length, format, bits, channels, rate) = Chunks(bytes);
+        return (Samples(bytes.Slice(offset, length), format, bits), channels, rate);
+    }
+
+    private static (int Offset, int Length, int Format, int Bits, int Channels, int Rate) Chunks(ReadOnlySpan<byte> bytes)
+    {
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
             throw new InvalidDataException("not a RIFF WAVE file");
         int at = 12, format = 0, channels = 0, rate = 0, bits = 0;
@@ -49,12 +55,13 @@ public static class WavFile
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(bytes[(at + 14)..]);
                 // WAVE_FORMAT_EXTENSIBLE keeps the real format in the first two bytes of its sub-format.
                 if (format == 0xFFFE && size >= 26 && at + 26 <= bytes.Length) format = BinaryPrimitives.ReadUInt16LittleEndian(bytes[(at + 24)..]);
+                if (channels is < 1 or > 8 || rate <= 0) throw new InvalidDataException($"{channels} channels at {rate} Hz");
             }
             else if (id.SequenceEqual("data"u8))
             {
                 if (channels == 0) throw new InvalidDataException("data before fmt");
                 long end = size == 0 || at + size > bytes.Length ? bytes.Length : at + size;
-                return (Samples(bytes[at..(int)end], format, bits), channels, rate);
+                return (at, (int)end - at, format, bits, channels, rate);
             }
             at += (int)Math.Min(size + (size & 1), int.MaxValue - at);
         }
@@ -63,9 +70,23 @@ public static class WavFile
 
     public static AudioClip ReadClip(string path, string name)
     {
-        var (samples, channels, rate) = Decode(File.ReadAllBytes(path));
-        var pcm = new short[samples.Length];
-        for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * 32768f), -32768, 32767);
+        var bytes = File.ReadAllBytes(path);
+        var (offset, length, format, bits, channels, rate) = Chunks(bytes);
+        var data = bytes.AsSpan(offset, length);
+        short[] pcm;
+        if (format == 1 && bits == 16)
+        {
+            // Our own cache files: copied straight, without a round trip through floats.
+            pcm = new short[data.Length / 2];
+            System.Runtime.InteropServices.MemoryMarshal.Cast<byte, short>(data[..(pcm.Length * 2)]).CopyTo(pcm);
+            if (!BitConverter.IsLittleEndian) for (int i = 0; i < pcm.Length; i++) pcm[i] = BinaryPrimitives.ReverseEndianness(pcm[i]);
+        }
+        else
+        {
+            var samples = Samples(data, format, bits);
+            pcm = new short[samples.Length];
+            for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)Math.Clamp(MathF.Round(samples[i] * 32768f), -32768, 32767);
+        }
         return new AudioClip(name, pcm, channels, rate);
     }
 
