@@ -18,6 +18,8 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     private readonly SpriteBatch batch;
     private readonly byte[] fontData;
     private readonly Dictionary<PixelTexture, Texture2D> uploaded = new();
+    // Textures whose pixels change (video frames): the version last uploaded and a buffer kept for the next.
+    private readonly Dictionary<PixelTexture, (int Version, Color[] Buffer)> changing = new();
     private FontSystem? fonts;
     private PixelTexture? lastSource;
     private Texture2D? lastUpload;
@@ -93,15 +95,29 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     private Texture2D Upload(PixelTexture t)
     {
         // Nearly every quad of a frame comes from the same atlas page.
-        if (ReferenceEquals(t, lastSource)) return lastUpload!;
+        if (ReferenceEquals(t, lastSource) && t.Version == 0) return lastUpload!;
         if (!uploaded.TryGetValue(t, out var cached))
         {
             cached = Create(t);
             uploaded[t] = cached;
         }
+        if (t.Version != 0) Refresh(t, cached);
         lastSource = t;
         lastUpload = cached;
         return cached;
+    }
+
+    private void Refresh(PixelTexture t, Texture2D tex)
+    {
+        if (changing.TryGetValue(t, out var seen) && seen.Version == t.Version) return;
+        var data = seen.Buffer ?? new Color[t.Width * t.Height];
+        for (int i = 0; i < data.Length; i++)
+        {
+            var p = t.Pixels[i];
+            data[i] = new Color((byte)(p.r * p.a / 255), (byte)(p.g * p.a / 255), (byte)(p.b * p.a / 255), p.a);
+        }
+        tex.SetData(data);
+        changing[t] = (t.Version, data);
     }
 
     private Texture2D Create(PixelTexture t)

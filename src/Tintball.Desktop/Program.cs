@@ -137,6 +137,7 @@ namespace Tintball.Desktop
                     Services.GameServices.RegisterDesktop(world);
                     world.Services.Register<IAudioService>(new MonoGameAudioService(world.Log));
                     world.Services.Register<IGamepadRumble>(new GamepadRumble());
+                    world.Services.Register<IVideoPlayer>(new FfmpegVideoPlayer(world.Log));
                     if (o.Tool == "generator") Tools.GeneratorScreen.Build(world, new Vector2Int(7, 9), new Vector2Int(11, 15));
                     else GameScene.Boot(world, sceneOptions);
                     return world;

@@ -34,6 +34,7 @@ public sealed class HeadlessHost : IDisposable
         World.Services.Register<IAdService>(new ScriptedAdService());
         World.Services.Register<INetworkStatus>(new MemoryNetworkStatus());
         var time = World.Time;
+        World.Services.Register<IVideoPlayer>(new MemoryVideoPlayer());
         World.Services.Register<IGamepadRumble>(new RecordingRumble(() => (float)time.realtimeSinceStartup));
         boot?.Invoke(World);
     }

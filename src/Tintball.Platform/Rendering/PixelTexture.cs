@@ -19,6 +19,11 @@ public sealed class PixelTexture
     public int Height { get; }
     public Color32[] Pixels { get; }
 
+    /// <summary>Counts changes to the pixels after the first upload (a video frame, say); a host re-uploads when it moves.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
     public Color32 this[int x, int y]
     {
         get => Pixels[x + y * Width];

@@ -64,6 +64,10 @@ public sealed class DemoPlayer : Behaviour
     /// An ad card is closed the way a player would: a click on its close control as soon as it shows
     /// (a rewarded one once its reward is earned), so long runs pass through the whole ad flow.
     /// </summary>
+    /// <summary>How long attract mode watches a promotion before closing it.</summary>
+    public const float PromoSeconds = 3f;
+    private float promoShown;
+
     private bool CloseCard(InputState input)
     {
         var card = houseAds?.Card;
@@ -73,6 +77,20 @@ public sealed class DemoPlayer : Behaviour
             closingCard = false;
             return true;
         }
+        // A promotion panel is watched for a few seconds, then closed with its control.
+        var promo = game.miniCrossPromo;
+        if (promo is not null && promo.Playing)
+        {
+            promoShown += Time.unscaledDeltaTime;
+            if (promoShown < PromoSeconds || !promo.buttonEnabled) return true;
+            promoShown = 0;
+            dragTime = -1;
+            releasing = false;
+            input.SetPointer(true, promo.closeButton.rectTransform.GetScreenRect().center);
+            closingCard = true;
+            return true;
+        }
+        promoShown = 0;
         if (card is not { CloseVisible: true } || (card.Rewarded && card.ShownFor < HouseAdCard.RewardedSeconds)) return card is not null;
         // A drag in progress is let go first.
         dragTime = -1;

@@ -42,6 +42,7 @@ public sealed partial class Game
         {
             NextLevel();
             miniCrossPromo.gameObject.SetActive(false);
+            miniCrossPromoPanel.gameObject.SetActive(false);
             miniCrossPromo.buttonEnabled = true;
         });
     }

@@ -84,9 +84,8 @@ public static class GameScene
         vfx.AddComponent<CompleteEffect>();
         vfx.SetActive(false);
 
-        var promoPanel = new GameObject("MiniXPromoPanel");
-        var group = promoPanel.AddComponent<CanvasGroup>();
-        var promoView = new GameObject("MiniXPromoView", world, promoPanel.transform).AddComponent<MiniXPromoView>();
+        Game? built = null;
+        var (promoView, group) = MiniXPromoView.Build(world, () => built?.CloseMiniXPromo());
 
         var arrowGo = new GameObject("Arrow", world, gameGo.transform);
         var arrowMesh = arrowGo.AddComponent<MeshRenderer>();
@@ -105,6 +104,8 @@ public static class GameScene
         game.SoundManager = sound;
         game.wallSplats = splats;
         game.UIGame = ui;
+        built = game;
+        ui.miniCrossPromo = promoView;
         game.miniCrossPromo = promoView;
         game.miniCrossPromoPanel = group;
         game.vfxComplete = vfx;

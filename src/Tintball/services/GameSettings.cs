@@ -47,6 +47,15 @@ public sealed class GameSettings
     /// <summary>The share of house ad shows that fail (0 to 1).</summary>
     public float AdShowFailRate => Number("TINTBALL_AD_SHOW_FAIL_RATE", "ad_show_fail_rate", 0f, 0, 1);
 
+    /// <summary>Seconds a cross-promotion download may take to connect.</summary>
+    public float XPromoConnectSeconds => Number("TINTBALL_XPROMO_CONNECT_SECONDS", "xpromo_connect_seconds", 10f, 0.1f, 120);
+
+    /// <summary>Seconds a whole cross-promotion download (configuration or video) may take.</summary>
+    public float XPromoTransferSeconds => Number("TINTBALL_XPROMO_TRANSFER_SECONDS", "xpromo_transfer_seconds", 60f, 0.1f, 600);
+
+    /// <summary>The largest promotion video accepted, in bytes.</summary>
+    public long XPromoVideoMaxBytes => (long)Number("TINTBALL_XPROMO_VIDEO_MAX_BYTES", "xpromo_video_max_bytes", 4 * 1024 * 1024, 1024, 256 * 1024 * 1024);
+
     /// <summary>A number from the environment or the file (as a number or its text); out of range or unreadable, the default with a warning.</summary>
     private float Number(string environment, string key, float fallback, float min, float max)
     {

@@ -1,0 +1,84 @@
+using System.Text.Json.Serialization;
+
+namespace Tintball.Services.CrossPromo;
+
+/// <summary>One promoted app: its video, store page and panel texts; paths resolved by <see cref="Init"/>.</summary>
+public sealed class MiniXPromoItem
+{
+    public const string EmbeddedFolder = "XPromo/Mini/";
+
+    public string id { get; set; } = "";
+    public string packageName { get; set; } = "";
+    public string storeUrl { get; set; } = "";
+    public string file { get; set; } = "";
+    public string videoUrl { get; set; } = "";
+    public string title { get; set; } = "";
+    public string incentiveText { get; set; } = "";
+    public int version { get; set; }
+
+    [JsonIgnore] public string VersionFile { get; set; } = "";
+    [JsonIgnore] public bool Available { get; set; }
+    [JsonIgnore] public bool Embbeded => string.IsNullOrEmpty(videoUrl);
+
+    /// <summary>
+    /// True when <see cref="file"/> is a plain file name: it is joined to a folder, so a separator,
+    /// "..", a rooted path or a control character could reach outside it.
+    /// </summary>
+    public bool HasPlainFileName =>
+        !string.IsNullOrEmpty(file) && file.Length <= 255 && file != "." && !file.Contains("..", StringComparison.Ordinal)
+        && file.IndexOfAny(Separators) < 0 && !Path.IsPathRooted(file) && !file.Any(char.IsControl);
+
+    private static readonly char[] Separators = { '/', '\\', ':' };
+
+    /// <summary>Resolves the video's path (a resource or a file in <paramref name="directory"/>) and whether it can play.</summary>
+    public void Init(string directory)
+    {
+        ResolvePaths(directory);
+        if (Embbeded)
+        {
+            Available = true;
+            return;
+        }
+        Available = File.Exists(file) && File.Exists(VersionFile) && ReadVersion(VersionFile) >= version;
+    }
+
+    /// <summary>The paths <see cref="Init"/> would give, leaving availability alone.</summary>
+    public void ResolvePaths(string directory)
+    {
+        if (Embbeded) file = EmbeddedFolder + file;
+        else
+        {
+            file = directory + file;
+            VersionFile = file + ".version";
+        }
+    }
+
+    /// <summary>
+    /// Downloads the video (bounded, off the frame thread; the routine only polls), then writes the
+    /// version marker; reports whether the video can now play. A failure leaves no file that counts.
+    /// </summary>
+    public System.Collections.IEnumerator Download(DownloadLimits limits, Action<bool> onComplete, Logger? log = null)
+    {
+        try { File.Delete(VersionFile); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var task = BoundedDownload.File(videoUrl, file, limits);
+        while (!task.IsCompleted) yield return null;
+        if (task.IsCompletedSuccessfully)
+        {
+            try
+            {
+                new AtomicFile().WriteAllText(VersionFile, version.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                Available = true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log?.Write(LogLevel.Warning, $"MiniXPromo {VersionFile}: {e.Message}"); }
+        }
+        else log?.Write(LogLevel.Warning, "MiniXPromo video of \"" + id + "\": " + task.Exception?.GetBaseException().Message);
+        onComplete(Available);
+    }
+
+    private static int ReadVersion(string path)
+    {
+        try { return int.TryParse(File.ReadAllText(path).Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : -1; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return -1; }
+    }
+}
