@@ -4,7 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/deps.sh
-ensure_packages "${RUNTIME_PACKAGES[@]}" "${SOUND_PACKAGES[@]}"
+ensure_packages "${RUNTIME_PACKAGES[@]}" "${SOUND_PACKAGES[@]}" "${VIDEO_PACKAGES[@]}"
 ensure_dotnet
 # The build speaks only when it fails; the game's own output follows.
 if ! build_output=$(dotnet build src/Tintball.Desktop/Tintball.Desktop.csproj -c Release -nologo -v q -clp:ErrorsOnly 2>&1); then

@@ -4,7 +4,7 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/deps.sh
-ensure_packages "${RUNTIME_PACKAGES[@]}" xvfb xdotool imagemagick openbox
+ensure_packages "${RUNTIME_PACKAGES[@]}" "${VIDEO_PACKAGES[@]}" xvfb xdotool imagemagick openbox
 ensure_dotnet
 
 # Starts Xvfb on the first free display number and sets display_number; fails when none starts.

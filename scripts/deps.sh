@@ -4,6 +4,8 @@
 RUNTIME_PACKAGES=(libicu72 fonts-dejavu-core libgl1 libgl1-mesa-dri libglx-mesa0 libegl1 libegl-mesa0)
 # OpenAL Soft (bundled with MonoGame) reaches the sound card through these; the tests use its wave writer instead.
 SOUND_PACKAGES=(libasound2 libpulse0)
+# The cross-promotion panel's videos are decoded by the ffmpeg program.
+VIDEO_PACKAGES=(ffmpeg)
 
 apt_updated=0
 

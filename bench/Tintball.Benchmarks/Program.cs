@@ -8,6 +8,7 @@ using Tintball.BoardView;
 if (args.Length > 0 && args[0] == "frames") return FrameHarness.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "card") return CardFrames.Run();
 if (args.Length > 0 && args[0] == "audio") return AudioFrames.Run();
+if (args.Length > 0 && args[0] == "video") return VideoFrames.Run();
 if (args.Length > 0 && args[0] == "sound")
 {
     // Renders every clip to a WAV in the given folder (for sox and the ear) and reports the time taken.

@@ -1,0 +1,77 @@
+using StbImageSharp;
+using Tintball.Tests.Services;
+using static Tintball.Tests.Desktop.WindowGame;
+
+namespace Tintball.Tests.Desktop;
+
+/// <summary>
+/// The promotion panel in the real window, switched on by a remote configuration from a loopback
+/// server. Level 5 is solved with its answer's keys; the panel (584x660 canvas units, 195x220 px,
+/// x 172-367 and y 370-590 of the window) then plays the built-in clip in its upper part, about
+/// x 197-343 and y 388-502, and waits for the back key. The panel's colour above the video (y 376)
+/// is close to the walls', so the test also needs the video's bright paint inside that box and the
+/// picture to move.
+/// </summary>
+[Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
+public sealed class PromoWindowTests
+{
+    private static readonly Color PanelColor = Color.FromHex(0x2B2450);
+
+    [WindowFact]
+    public void The_panel_plays_its_video_after_a_level_and_the_back_key_closes_it()
+    {
+        using var server = new LoopbackServer();
+        server.Body("/config", "{\"mini_xpromo_start_hour\": \"0\"}");
+        using var game = new WindowGame("--level", "5", "--seed", "3", "--remote-config", server.Url("/config"));
+        game.WaitFor("Screen Home shown");
+        Assert.True(game.Shows(i => Near(Color.white, At(i, 72, 79))), "the home buttons never came in\n" + game.Said);
+        // The remote configuration may arrive after level 5 has begun; then the video is prepared as
+        // level 6 begins and the panel follows that level.
+        Play(game, "Up", "Right", "Down", "Left", "Up", "Right", "Down");
+        int solved = game.LineCount;
+        ImageResult? first = null;
+        bool PanelWithPicture(ImageResult i)
+        {
+            if (!Near(PanelColor, At(i, 270, 376), 0.06f)) return false;
+            int bright = 0;
+            for (int y = 395; y < 500; y += 7)
+                for (int x = 205; x < 340; x += 7)
+                    if (At(i, x, y) is var c && c.r + c.g + c.b > 1.2f) bright++;
+            first ??= i;
+            return bright > 10;
+        }
+        if (!game.Shows(PanelWithPicture, 6))
+        {
+            first = null;
+            game.WaitFor("Change state to: Play", solved);
+            Play(game, "Up", "Right", "Down", "Right", "Up", "Down");
+            Assert.True(game.Shows(PanelWithPicture, 20), "no panel with a picture\n" + game.Said);
+        }
+        Assert.True(game.Shows(i => Differs(first!, i), 10), "the video did not move");
+        int before = game.LineCount;
+        game.Key("Escape");
+        game.WaitFor("Change state to: Play", before);
+        Assert.True(game.Shows(i => !Near(PanelColor, At(i, 270, 376), 0.06f), 20), "the panel stayed up");
+    }
+
+    private static void Play(WindowGame game, params string[] keys)
+    {
+        foreach (var key in keys)
+        {
+            int moved = game.LineCount;
+            game.Key(key);
+            game.WaitFor(key == "Up" ? "Swipe UP" : "Swipe " + key, moved);
+            Thread.Sleep(500); // the slide lands before the next key, as a player's would
+        }
+    }
+
+    private static bool Differs(ImageResult a, ImageResult b)
+    {
+        int changed = 0;
+        for (int y = 395; y < 500; y += 5)
+            for (int x = 205; x < 340; x += 5)
+                if (!Near(At(a, x, y), At(b, x, y), 0.1f)) changed++;
+        return changed > 5;
+    }
+}
