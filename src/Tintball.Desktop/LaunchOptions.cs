@@ -14,10 +14,11 @@ public sealed class LaunchOptions
     public bool Help { get; private set; }
     public string? Tool { get; private set; }
     public string? RemoteConfig { get; private set; }
+    public string? Catalogue { get; private set; }
     public bool Tuning { get; private set; }
     public bool Uncapped { get; private set; }
 
-    public static readonly string[] Tools = { "generator" };
+    public static readonly string[] Tools = { "generator", "preview" };
 
     public const string Usage = """
         tintball [options]
@@ -33,10 +34,12 @@ public sealed class LaunchOptions
           --remote-config URL address of the remote configuration document (JSON key/value pairs)
           --tuning            the developer tuning panel over the game
           --tool generator    the level generator one move at a time (developer screen)
+          --tool preview      the level preview: step through a catalogue, capture, sort, export
+          --catalogue NAME    with --tool preview: levels, LvNew or a catalogue file (default levels)
           --version           the program's version
           --help              this text
 
-        Developer commands: tintball generate|verify|levelset --help
+        Developer commands: tintball generate|verify|levelset|preview|export-random|update-sizes --help
         """;
 
     /// <summary>Why a picture cannot be written at the path, found before the run rather than after it; null when it can.</summary>
@@ -92,6 +95,7 @@ public sealed class LaunchOptions
                 case "--screenshot": o.Screenshot = Next(); if (string.IsNullOrEmpty(o.Screenshot)) error = "--screenshot needs a file path"; break;
                 case "--tool": o.Tool = Next(); if (!Tools.Contains(o.Tool)) error = "--tool needs one of: " + string.Join(", ", Tools); break;
                 case "--remote-config": o.RemoteConfig = Next(); if (string.IsNullOrEmpty(o.RemoteConfig)) error = "--remote-config needs an address"; break;
+                case "--catalogue": o.Catalogue = Next(); if (string.IsNullOrEmpty(o.Catalogue)) error = "--catalogue needs levels, LvNew or a catalogue file"; break;
                 case "--tuning": o.Tuning = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--demo": o.Demo = true; break;
@@ -106,6 +110,7 @@ public sealed class LaunchOptions
         if (o.Screenshot is not null && o.Headless) { error = "--screenshot saves a window's frame; it does nothing with --headless"; return null; }
         if (o.Levels is not null && !o.Demo) { error = "--levels counts levels the attract mode completes; it needs --demo (and --headless)"; return null; }
         if (o.Levels is not null && !o.Headless) { error = "--levels needs --headless (a window runs until closed or --frames)"; return null; }
+        if (o.Catalogue is not null && o.Tool != "preview") { error = "--catalogue goes with --tool preview"; return null; }
         if (o.Tool is not null && o.Headless) { error = $"--tool {o.Tool} is a screen; it needs the window, not --headless"; return null; }
         if (o.Uncapped && o.Headless) { error = "--uncapped lifts the window's frame cap; the headless clock has none"; return null; }
         if (o.Screenshot is not null && ScreenshotProblem(o.Screenshot) is { } problem) { error = problem; return null; }

@@ -10,7 +10,7 @@ namespace Tintball.Desktop
     /// <summary>Starts the game in a window or headless, as the command line says.</summary>
     public static class Launcher
     {
-        private static readonly string[] ToolCommands = { "generate", "verify", "levelset", "savestress" };
+        private static readonly string[] ToolCommands = { "generate", "verify", "levelset", "preview", "export-random", "update-sizes", "savestress" };
 
         /// <summary>The program's version, from its assembly.</summary>
         public static string Version =>
@@ -40,6 +40,8 @@ namespace Tintball.Desktop
                 return 0;
             }
             var worldOptions = MakeWorldOptions(options);
+            // A catalogue file's records are in Levels/ beside it.
+            if (options.Catalogue is { } catalogue && Commands.CatalogueSource.ResourceRoot(catalogue) is { } root) worldOptions = worldOptions with { ResourceRoot = root };
             var sceneOptions = new GameScene.Options { Demo = options.Demo, StartLevel = options.Level, Tuning = options.Tuning };
             return options.Headless ? RunHeadless(options, worldOptions, sceneOptions, output) : RunWindow(options, worldOptions, sceneOptions);
         }
@@ -64,6 +66,9 @@ namespace Tintball.Desktop
                 config.AddCommand<Commands.GenerateCommand>("generate").WithDescription("generate a batch of random levels with their solutions");
                 config.AddCommand<Commands.VerifyCommand>("verify").WithDescription("check that every catalogue row loads and its answer paints the board");
                 config.AddCommand<Commands.LevelSetCommand>("levelset").WithDescription("rebuild a shipped catalogue and its records");
+                config.AddCommand<Commands.PreviewCommand>("preview").WithDescription("draw every level of a catalogue to a picture, contact sheets, sort them by difficulty");
+                config.AddCommand<Commands.ExportRandomCommand>("export-random").WithDescription("write LvNew.csv: the first rows kept, the rest drawn at random by difficulty");
+                config.AddCommand<Commands.UpdateSizesCommand>("update-sizes").WithDescription("measure the size columns again from the records, into Updated_levels.csv");
                 config.AddCommand<Commands.SaveStressCommand>("savestress").IsHidden();
             });
             return app.Run(args);
@@ -118,6 +123,14 @@ namespace Tintball.Desktop
             return 0;
         }
 
+        private static void BuildPreview(World world, string catalogue)
+        {
+            var text = Commands.CatalogueSource.Text(world, catalogue) ?? throw new FileNotFoundException($"catalogue {catalogue} not found");
+            var scene = Tools.LevelPreviewScene.Build(world, text, Directory.GetCurrentDirectory(), withControls: true);
+            scene.preview.Read();
+            scene.preview.LoadLevel();
+        }
+
         private static int RunWindow(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions)
         {
             // The art is drawn while the window and its GL context come up; the scene waits for it.
@@ -139,6 +152,7 @@ namespace Tintball.Desktop
                     world.Services.Register<IGamepadRumble>(new GamepadRumble());
                     world.Services.Register<IVideoPlayer>(new FfmpegVideoPlayer(world.Log));
                     if (o.Tool == "generator") Tools.GeneratorScreen.Build(world, new Vector2Int(7, 9), new Vector2Int(11, 15));
+                    else if (o.Tool == "preview") BuildPreview(world, o.Catalogue ?? "levels");
                     else GameScene.Boot(world, sceneOptions);
                     return world;
                 }, o.Frames, o.Screenshot, o.Uncapped);

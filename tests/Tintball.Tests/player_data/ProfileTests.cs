@@ -141,6 +141,12 @@ public class ProfileTests
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
 
+    private static bool SameBytes(string a, string b)
+    {
+        try { return Convert.FromBase64String(a).AsSpan().SequenceEqual(Convert.FromBase64String(b)); }
+        catch (FormatException) { return false; }
+    }
+
     [Fact]
     public void Any_damaged_text_gives_the_backup_or_a_fresh_profile_and_never_throws()
     {
@@ -148,7 +154,8 @@ public class ProfileTests
         // Cuts, and flips in the last cipher block (which scramble it and its padding), never decode; nor does noise.
         var damage = Gen.OneOf(
             Gen.Int[0, good.Length - 1].Select(n => good[..n]),
-            Gen.Int[good.Length - 16, good.Length - 1].SelectMany(i => Gen.Char['!', '~'].Where(c => c != good[i]).Select(c => good[..i] + c + good[(i + 1)..])),
+            // A flip that base64 reads back as the same bytes (the unused low bits of the last character) is no damage.
+            Gen.Int[good.Length - 16, good.Length - 1].SelectMany(i => Gen.Char['!', '~'].Where(c => c != good[i]).Select(c => good[..i] + c + good[(i + 1)..])).Where(t => !SameBytes(t, good)),
             Gen.String,
             Gen.Const(""),
             Gen.Const("===="));
