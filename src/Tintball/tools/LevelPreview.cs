@@ -187,7 +187,9 @@ public sealed class LevelPreview : Behaviour
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
-            sb.Append(CultureInfo.InvariantCulture, $"{i + 1},{r.LevelName},{r.Difficulty},{r.Column},{r.Row},0,{r.Size},{r.Point},{(r.CanReset ? "TRUE" : "FALSE")}").Append(Environment.NewLine);
+            // The catalogue reader leaves Point unread; the answer length comes from the record instead of a 0.
+            int steps = r.Point > 0 ? r.Point : LevelStore.Load(r.LevelName ?? "")?.answer.Count ?? 0;
+            sb.Append(CultureInfo.InvariantCulture, $"{i + 1},{r.LevelName},{r.Difficulty},{r.Column},{r.Row},0,{r.Size},{steps},{(r.CanReset ? "TRUE" : "FALSE")}").Append(Environment.NewLine);
         }
         string path = Path.Combine(OutputFolder, "Assets", "Resources", csvName);
         new AtomicFile().WriteAllText(path, sb.ToString());
