@@ -47,18 +47,18 @@ public sealed class LevelPreviewScene : Behaviour
         {
             scene.controls = canvas;
             var bar = Rect(canvas.transform, "controls", Bottom, new Vector2(0, 40), new Vector2(520, 60)).transform;
-            Control(bar, "<", -225, 50, preview.PreviousLevel);
-            Control(bar, ">", -170, 50, preview.NextLevel);
-            var field = Rect(bar, "level", Centre, new Vector2(-105, 0), new Vector2(70, 44));
+            Control(bar, "<", -235, 40, preview.PreviousLevel);
+            Control(bar, ">", -190, 40, preview.NextLevel);
+            var field = Rect(bar, "level", Centre, new Vector2(-135, 0), new Vector2(60, 44));
             Image(field, UiArt.Shared.Panel, Color.white);
             preview.inputLevel = field.gameObject.AddComponent<InputField>();
             preview.inputLevel.characterLimit = 5;
-            scene.inputLabel = Label(field.transform, "text", "", 20, Centre, default, new Vector2(70, 44), Color.FromHex(0x2B2450));
-            Control(bar, "Go", -45, 44, preview.LoadFromInput);
-            Control(bar, "Capture", 30, 96, preview.TakeLevelScreenshots);
-            Control(bar, "Copy", 112, 60, preview.CopyPreviewImages);
-            Control(bar, "Random", 180, 68, preview.RandomByDifficulty);
-            Control(bar, "Sizes", 240, 52, () => preview.UpdateLevelSize(preview.levels));
+            scene.inputLabel = Label(field.transform, "text", "", 20, Centre, default, new Vector2(60, 44), Color.FromHex(0x2B2450));
+            Control(bar, "Go", -82, 40, preview.LoadFromInput);
+            Control(bar, "Capture", -12, 88, preview.TakeLevelScreenshots);
+            Control(bar, "Copy", 66, 56, preview.CopyPreviewImages);
+            Control(bar, "Random", 136, 72, preview.RandomByDifficulty);
+            Control(bar, "Sizes", 210, 60, () => preview.UpdateLevelSize(preview.levels));
         }
         else canvas.SetActive(false);
         return scene;
