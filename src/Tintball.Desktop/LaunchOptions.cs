@@ -18,7 +18,7 @@ public sealed class LaunchOptions
     public bool Tuning { get; private set; }
     public bool Uncapped { get; private set; }
 
-    public static readonly string[] Tools = { "generator", "preview" };
+    public static readonly string[] Tools = { "generator", "preview", "editor" };
 
     public const string Usage = """
         tintball [options]
@@ -35,6 +35,7 @@ public sealed class LaunchOptions
           --tuning            the developer tuning panel over the game
           --tool generator    the level generator one move at a time (developer screen)
           --tool preview      the level preview: step through a catalogue, capture, sort, export
+          --tool editor       the level editor: draw a level by playing it, undo, save
           --catalogue NAME    with --tool preview: levels, LvNew or a catalogue file (default levels)
           --version           the program's version
           --help              this text

@@ -153,6 +153,7 @@ namespace Tintball.Desktop
                     world.Services.Register<IVideoPlayer>(new FfmpegVideoPlayer(world.Log));
                     if (o.Tool == "generator") Tools.GeneratorScreen.Build(world, new Vector2Int(7, 9), new Vector2Int(11, 15));
                     else if (o.Tool == "preview") BuildPreview(world, o.Catalogue ?? "levels");
+                    else if (o.Tool == "editor") Tools.LevelEditorScene.Build(world);
                     else GameScene.Boot(world, sceneOptions);
                     return world;
                 }, o.Frames, o.Screenshot, o.Uncapped);

@@ -192,6 +192,22 @@ public sealed class LevelObject : Behaviour
         }
     }
 
+    /// <summary>The editor's board: a cell per map value and nothing else (no backing, border or outline art).</summary>
+    public void MakeLevelEditor()
+    {
+        var map = levelData.mapData;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var go = GameObject.Instantiate(tileObject, new Vector3(x, y, 0), Quaternion.Identity, transform);
+                go.transform.localPosition = new Vector3(x, y, 0);
+                var tile = go.GetComponent<TileObject>()!;
+                tile.InitTile(map.GetValue(x, y), new Vector2Int(x, y));
+                tiles.Add(tile);
+                go.name = string.Format("{0}-{1}", x, y);
+            }
+    }
+
     public void GameDestroy()
     {
         foreach (var t in tiles) t.GameDestroy();

@@ -143,6 +143,13 @@ public class TileObject : Behaviour
         pieces.Clear();
     }
 
+    // The level editor's own cells answer these; a game cell ignores them.
+    public virtual void SetTypeInEditor(TileType value) { }
+
+    public virtual void SetLevelEditor(object editor) { }
+
+    public virtual void SetHighlightPath(bool isOn) { }
+
     public void GameDestroy()
     {
         ClearPaintMesh();

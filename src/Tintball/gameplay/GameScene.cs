@@ -201,10 +201,13 @@ public static class GameScene
         return r;
     }
 
-    private static Prefab TilePrefab(GameArt art) => new("Tile", w =>
+    private static Prefab TilePrefab(GameArt art) => TilePrefab<TileObject>(art, "Tile");
+
+    /// <summary>A cell template: ground, shadow, side, wall top and paint, on a cell component of type <typeparamref name="T"/>.</summary>
+    public static Prefab TilePrefab<T>(GameArt art, string name) where T : TileObject, new() => new(name, w =>
     {
-        var go = new GameObject("Tile", w);
-        var tile = go.AddComponent<TileObject>();
+        var go = new GameObject(name, w);
+        var tile = go.AddComponent<T>();
         var ground = Part(w, go.transform, "Ground", art.Ground, DrawLayers.GROUND, 0, Vector3.Zero);
         ground.size = new Vector2(1.02f, 1.02f);
         tile.groundGO = ground.gameObject;

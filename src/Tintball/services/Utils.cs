@@ -41,7 +41,7 @@ public sealed class Utils : Singleton<Utils>
 
     public static bool IsAppInstalled(string? bundleId, IEnumerable<string> applicationFolders)
     {
-        if (string.IsNullOrEmpty(bundleId) || !IsPlainName(bundleId)) return false;
+        if (!PlainFileName.Is(bundleId)) return false;
         foreach (var dir in applicationFolders)
         {
             try
@@ -53,11 +53,6 @@ public sealed class Utils : Singleton<Utils>
         return false;
     }
 
-    private static bool IsPlainName(string id) =>
-        id.Length <= 255 && id != "." && id != ".." && !id.Contains("..", StringComparison.Ordinal)
-        && id.AsSpan().IndexOfAny(PathCharacters) < 0 && !id.Any(char.IsControl);
-
-    private static readonly System.Buffers.SearchValues<char> PathCharacters = System.Buffers.SearchValues.Create("/\\");
 
     /// <summary>Every "applications" folder an installed program's entry may be in, most personal first.</summary>
     public static List<string> ApplicationFolders()

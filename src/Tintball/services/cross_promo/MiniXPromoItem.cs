@@ -24,11 +24,7 @@ public sealed class MiniXPromoItem
     /// True when <see cref="file"/> is a plain file name: it is joined to a folder, so a separator,
     /// "..", a rooted path or a control character could reach outside it.
     /// </summary>
-    public bool HasPlainFileName =>
-        !string.IsNullOrEmpty(file) && file.Length <= 255 && file != "." && !file.Contains("..", StringComparison.Ordinal)
-        && file.IndexOfAny(Separators) < 0 && !Path.IsPathRooted(file) && !file.Any(char.IsControl);
-
-    private static readonly char[] Separators = { '/', '\\', ':' };
+    public bool HasPlainFileName => PlainFileName.Is(file);
 
     /// <summary>Resolves the video's path (a resource or a file in <paramref name="directory"/>) and whether it can play.</summary>
     public void Init(string directory)

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Tintball.Art;
+using Tintball.BoardView;
+using Tintball.Core;
+using Tintball.Gameplay;
+using Tintball.Screens;
+using static Tintball.Screens.UiBuilder;
+
+namespace Tintball.Tools;
+
+/// <summary>
+/// The level editor's scene: the board, the ball marker, and the controls (width, height, name,
+/// New, Undo with Ctrl+Z too, Save). Save writes the level record to DATA/editor/NAME.json.
+/// </summary>
+public sealed class LevelEditorScene : Behaviour
+{
+    public LevelEditor editor = null!;
+    public Text status = null!;
+    public string? LastSaved { get; private set; }
+
+    public static LevelEditorScene Build(World world)
+    {
+        Ambient.Set(world);
+        var art = GameArt.Shared;
+        _ = ArtAtlas.Shared;
+        world.Renderers.Layers.Define(GameScene.SortingLayers);
+        var cam = new GameObject("Main Camera").AddComponent<Camera>();
+        cam.backgroundColor = GameScene.Backdrop;
+        cam.minimumAspect = 9f / 16f;
+        var root = new GameObject("LevelEditor");
+        var scene = root.AddComponent<LevelEditorScene>();
+        var editor = root.AddComponent<LevelEditor>();
+        scene.editor = editor;
+        editor.camera = cam;
+        var cell = GameScene.TilePrefab<LevelEditorTile>(art, "EditorTile");
+        var tile = new Prefab("EditorTile", w =>
+        {
+            var go = cell.Build(w);
+            LevelEditorTile.AddMarker(go.GetComponent<LevelEditorTile>()!, art.Ground);
+            return go;
+        });
+        var board = new GameObject("Board", world, root.transform).AddComponent<LevelObject>();
+        board.tileObject = tile;
+        editor.levelObject = board;
+        var ball = new GameObject("Ball", world, root.transform);
+        var body = ball.AddComponent<SpriteRenderer>();
+        body.sprite = art.BallBody;
+        body.sortingLayerName = DrawLayers.PLAYER;
+        body.color = GameScene.Themes[0].filled;
+        ball.transform.localScale = new Vector3(0.8f, 0.8f, 1);
+        ball.SetActive(false);
+        editor.ball = ball;
+
+        var canvas = new GameObject("Canvas", world, root.transform);
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var bar = Rect(canvas.transform, "controls", Top, new Vector2(0, -40), new Vector2(520, 56)).transform;
+        editor.inputX = Field(bar, "width", -225, 44, "7");
+        editor.inputY = Field(bar, "height", -175, 44, "9");
+        editor.inputName = Field(bar, "name", -85, 120, "my_level");
+        Control(bar, "New", 10, 56, editor.CreateBaseLevel);
+        Control(bar, "Undo", 80, 64, editor.UndoStep);
+        Control(bar, "Save", 155, 64, scene.Save);
+        scene.status = Label(canvas.transform, "status", "", 18, Bottom, new Vector2(0, 20), new Vector2(520, 30));
+        scene.status.shrinkToFit = true;
+        editor.CreateBaseLevel();
+        return scene;
+    }
+
+    private static InputField Field(Transform bar, string name, float x, float width, string text)
+    {
+        var rect = Rect(bar, name, Centre, new Vector2(x, 0), new Vector2(width, 42));
+        Image(rect, UiArt.Shared.Panel, Color.white);
+        var field = rect.gameObject.AddComponent<InputField>();
+        field.text = text;
+        field.characterLimit = name == "name" ? 40 : 2;
+        var label = Label(rect.transform, "text", text, 18, Centre, default, new Vector2(width, 42), Color.FromHex(0x2B2450));
+        label.shrinkToFit = true;
+        field.onValueChanged += _ => label.text = field.text;
+        return field;
+    }
+
+    private static void Control(Transform bar, string caption, float x, float width, Action onClick) =>
+        UiBuilder.Button(bar, caption, UiArt.Shared.Panel, Palette.Violet, Centre, new Vector2(x, 0), new Vector2(width, 42), caption: caption).AddListener(onClick);
+
+    /// <summary>Saves the drawn level as a record under the data folder's editor/ (written whole or not at all).</summary>
+    public void Save()
+    {
+        editor.SaveLevel();
+        var level = editor.levelObject.levelData;
+        string name = level.name;
+        // The name becomes a file name: plain names only.
+        if (!PlainFileName.Is(name))
+        {
+            Debug.LogError($"Level name \"{name}\" is not a plain file name; not saved");
+            return;
+        }
+        string path = Path.Combine(World.Application.persistentDataPath, "editor", name + ".json");
+        new AtomicFile().WriteAllText(path, LevelRecordFormat.Write(level));
+        LastSaved = path;
+        Debug.Log("Level saved: " + path);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKey(Key.Control) && Input.GetKeyDown(Key.Z)) editor.UndoStep();
+        var l = editor.levelObject.levelData;
+        status.text = editor.currentStep switch
+        {
+            LevelEditor.Step.PickBall => "Click the start cell",
+            LevelEditor.Step.SelectEndPath => $"{l.width}x{l.height}   moves: {editor.answer.Count}   point and click in line with the ball",
+            _ => "",
+        };
+    }
+}

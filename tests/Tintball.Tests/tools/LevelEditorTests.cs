@@ -1,0 +1,136 @@
+using Tintball.Core;
+using Tintball.Tools;
+
+namespace Tintball.Tests.Tools;
+
+/// <summary>The level editor on the headless host, driven by pointer moves and clicks on its cells.</summary>
+public sealed class LevelEditorTests : IDisposable
+{
+    private readonly HeadlessHost host;
+    private readonly LevelEditorScene scene;
+    private LevelEditor Editor => scene.editor;
+
+    public LevelEditorTests()
+    {
+        host = new HeadlessHost(new WorldOptions { Seed = 2, DataFolder = Directory.CreateTempSubdirectory("tintball-editor-").FullName }, _ => { });
+        scene = LevelEditorScene.Build(host.World);
+        Editor.inputX.text = "5";
+        Editor.inputY.text = "5";
+        Editor.CreateBaseLevel();
+        host.Step();
+    }
+
+    public void Dispose()
+    {
+        host.Dispose();
+    }
+
+    private System.Numerics.Vector2 At(int x, int y) => Editor.camera.WorldToScreenPoint(Editor.levelObject.transform.position + new System.Numerics.Vector3(x, y, 0));
+
+    private void Point(int x, int y)
+    {
+        host.World.Input.SetPointer(false, At(x, y));
+        host.Step();
+    }
+
+    private void Click(int x, int y)
+    {
+        Point(x, y);
+        host.TouchDown(At(x, y));
+        host.TouchUp();
+    }
+
+    private TileType Cell(int x, int y) => Editor.levelObject.tiles[x + y * 5].type;
+
+    private Vector2Int Ball => Editor.beginTile!.index;
+
+    [Fact]
+    public void A_move_opens_the_cells_to_the_pointed_one_and_a_wall_stops_the_ball()
+    {
+        Click(1, 1);
+        Assert.Equal(LevelEditor.Step.SelectEndPath, Editor.currentStep);
+        Click(3, 1);
+        Assert.Equal((TileType.Empty, TileType.Empty, TileType.Floor), (Cell(2, 1), Cell(3, 1), Cell(4, 1)));
+        Assert.Equal(new Vector2Int(3, 1), Ball);
+        Assert.Equal(new[] { Direction.Right }, Editor.answer);
+    }
+
+    [Fact]
+    public void A_cell_out_of_line_is_refused_and_a_second_click_adds_no_step()
+    {
+        Click(1, 1);
+        Point(3, 3);
+        Assert.True(Editor.wrongPath);
+        Assert.Empty(Editor.listCurPath);
+        Click(3, 3);
+        Assert.Empty(Editor.answer);
+        Assert.True(host.World.Log.Contains("Cant create path over wall", LogLevel.Error));
+
+        Click(1, 3);
+        // The same cell again, no new pointing in between: no direction, nothing recorded.
+        host.TouchDown(At(1, 3));
+        host.TouchUp();
+        Assert.Equal(new[] { Direction.Up }, Editor.answer);
+        Assert.True(host.World.Log.Contains("No move to commit", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Pointing_at_the_balls_own_cell_commits_up_through_open_cells()
+    {
+        Click(2, 1);
+        Click(2, 3); // up to (2, 3); (2, 4) is the border
+        Click(2, 1); // down again, back to the start
+        Point(2, 2);
+        Click(2, 1); // own cell: Up, sliding through the open (2, 2) and (2, 3)
+        Assert.Equal(new[] { Direction.Up, Direction.Down, Direction.Up }, Editor.answer);
+        Assert.Equal(new Vector2Int(2, 3), Ball);
+    }
+
+    [Fact]
+    public void Undo_goes_back_a_move_at_a_time_and_says_when_there_is_nothing_left()
+    {
+        Click(1, 1);
+        var afterStart = Enumerable.Range(0, 25).Select(i => Editor.levelObject.tiles[i].type).ToArray();
+        Click(3, 1);
+        var afterFirst = Enumerable.Range(0, 25).Select(i => Editor.levelObject.tiles[i].type).ToArray();
+        Click(3, 3);
+        Assert.Equal(2, Editor.answer.Count);
+
+        Editor.UndoStep();
+        Assert.Equal(afterFirst, Enumerable.Range(0, 25).Select(i => Editor.levelObject.tiles[i].type));
+        Assert.Equal(new Vector2Int(3, 1), Ball);
+        Assert.Equal(new[] { Direction.Right }, Editor.answer);
+        // The rebuilt board's cells answer pointing; nothing of the old board is held.
+        Assert.Null(Editor.hoverTile);
+        Assert.Empty(Editor.listCurPath);
+
+        Editor.UndoStep();
+        Assert.Equal(afterStart, Enumerable.Range(0, 25).Select(i => Editor.levelObject.tiles[i].type));
+        Assert.Equal(new Vector2Int(1, 1), Ball);
+        Assert.Empty(Editor.answer);
+        Editor.UndoStep();
+        Assert.True(host.World.Log.Contains("Nothing to undo", LogLevel.Error));
+
+        Click(1, 3);
+        Assert.Equal(new[] { Direction.Up }, Editor.answer);
+    }
+
+    [Fact]
+    public void Saving_turns_undecided_cells_into_walls_and_writes_a_record_that_replays()
+    {
+        Click(1, 1);
+        Click(3, 1);
+        Click(3, 3);
+        Click(1, 3);
+        Editor.inputName.text = "drawn";
+        scene.Save();
+        var level = Editor.levelObject.levelData;
+        Assert.DoesNotContain(TileType.None, level.mapData.map.Select(v => (TileType)v));
+        Assert.Equal(TileType.Floor, level.mapData.GetValue(2, 2));
+        Assert.Equal(TileType.Empty, level.mapData.GetValue(1, 1));
+        var saved = LevelRecordFormat.Read(File.ReadAllText(scene.LastSaved!), "drawn", out var error)!;
+        Assert.Null(error);
+        Assert.Equal(Path.Combine(host.World.Application.persistentDataPath, "editor", "drawn.json"), scene.LastSaved);
+        Assert.Null(LevelVerifier.Replay(saved));
+    }
+}
