@@ -11,7 +11,7 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
 {
     public sealed class Settings : CommandSettings
     {
-        [CommandOption("--catalogue <NAME>"), Description("levels, LvNew, or a catalogue file (its records in Levels/ beside it); default both shipped catalogues")]
+        [CommandOption("--catalogue <NAME>"), Description("levels, LvNew, a catalogue file (its records in Levels/ beside it), or a folder of level records (the editor's); default both shipped catalogues")]
         public string? Catalogue { get; init; }
 
         // Spectre hands a bare trailing "--catalogue" its internal command name as the value.
@@ -31,6 +31,7 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
 
     private static int VerifyOne(string target)
     {
+        if (Directory.Exists(target)) return VerifyFolder(target);
         bool isFile = target.EndsWith(".csv", StringComparison.OrdinalIgnoreCase) || File.Exists(target);
         string? root = isFile ? Path.GetDirectoryName(Path.GetFullPath(target)) : null;
         using var host = ToolWorld.Start(1, root);
@@ -60,5 +61,31 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
         string colour = failures.Count == 0 ? "green" : "red";
         AnsiConsole.MarkupLineInterpolated($"[{colour}]{target}: {verifier.RowsChecked} rows checked, {failures.Count} failed[/] ({clock.Elapsed.TotalSeconds:F2} s)");
         return failures.Count;
+    }
+
+    /// <summary>Every level record (NAME.json) in a folder, such as the editor's: each must read and its answer paint its board.</summary>
+    private static int VerifyFolder(string folder)
+    {
+        var files = Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToList();
+        var table = new Table().AddColumn("record").AddColumn("what is wrong");
+        int failed = 0;
+        foreach (var file in files)
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            string? problem;
+            try
+            {
+                var level = LevelRecordFormat.Read(File.ReadAllText(file), name, out var error);
+                problem = level is null ? error ?? "does not read" : LevelVerifier.Replay(level);
+            }
+            catch (IOException e) { problem = e.Message; }
+            if (problem is null) continue;
+            failed++;
+            table.AddRow(Markup.Escape(Path.GetFileName(file)), Markup.Escape(problem));
+        }
+        if (failed > 0) AnsiConsole.Write(table);
+        string colour = failed == 0 ? "green" : "red";
+        AnsiConsole.MarkupLineInterpolated($"[{colour}]{folder}: {files.Count} records checked, {failed} failed[/]");
+        return failed;
     }
 }

@@ -51,6 +51,41 @@ public class CommandLineToolsTests
     }
 
     [Fact]
+    public void Verify_takes_a_folder_of_records_and_fails_on_one_whose_answer_does_not_paint()
+    {
+        var dir = Directory.CreateTempSubdirectory("tintball-records-").FullName;
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "generated_0001.json"), Path.Combine(dir, "good.json"));
+        Assert.Equal(0, Launcher.Run(new[] { "verify", "--catalogue", dir }));
+        File.WriteAllText(Path.Combine(dir, "stuck.json"), "{\"name\":\"stuck\",\"start\":{\"x\":1,\"y\":1},\"mapData\":{\"size\":{\"width\":3,\"height\":3},\"map\":[1,1,1,1,0,1,1,1,1]},\"answer\":[0]}");
+        Assert.Equal(1, Launcher.Run(new[] { "verify", "--catalogue", dir }));
+    }
+
+    [Theory]
+    [InlineData("preview", "--capture", "--copy", "--catalogue", "L")]
+    [InlineData("export-random", "--seed", "3", "--catalogue", "L")]
+    [InlineData("update-sizes", "--catalogue", "L")]
+    public void The_preview_commands_write_their_files(params string[] args)
+    {
+        var dir = Directory.CreateTempSubdirectory("tintball-tools-").FullName;
+        // A three-row catalogue of shipped records, beside copies of them.
+        Directory.CreateDirectory(Path.Combine(dir, "Levels"));
+        foreach (var n in new[] { "L001", "L002", "generated_0001" })
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", n + ".json"), Path.Combine(dir, "Levels", n + ".json"));
+        string catalogue = Path.Combine(dir, "three.csv");
+        File.WriteAllLines(catalogue, new[] { "Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset", "1,L001,1,9,9,0,81,0,FALSE", "2,L002,2,5,7,0,35,0,FALSE", "3,generated_0001,3,5,7,0,35,0,TRUE" });
+        var run = args.Select(a => a == "L" ? catalogue : a).Concat(new[] { "--out", dir }).ToArray();
+        Assert.Equal(0, Launcher.Run(run));
+        string[] expected = args[0] switch
+        {
+            "preview" => new[] { "Preview/L001.png", "Preview/generated_0001.png", "Preview/sheet-1.png", "Preview/d2/L002.png", "Preview/d3/generated_0001.png" },
+            "export-random" => new[] { "Assets/Resources/LvNew.csv" },
+            _ => new[] { "Assets/Resources/Updated_levels.csv" },
+        };
+        foreach (var f in expected) Assert.True(File.Exists(Path.Combine(dir, f)), f);
+        if (args[0] == "update-sizes") Assert.Contains("1,L001,1,5,5,0,25,4,FALSE", File.ReadAllLines(Path.Combine(dir, "Assets", "Resources", "Updated_levels.csv")));
+    }
+
+    [Fact]
     public void Generate_writes_the_table_and_records_that_verify_accepts()
     {
         var dir = Directory.CreateTempSubdirectory("tintball-cli-").FullName;
