@@ -17,6 +17,7 @@ public sealed class LevelEditorScene : Behaviour
     public LevelEditor editor = null!;
     public Text status = null!;
     public string? LastSaved { get; private set; }
+    private int controlAt = -100;
 
     public static LevelEditorScene Build(World world)
     {
@@ -64,6 +65,7 @@ public sealed class LevelEditorScene : Behaviour
         scene.status = Label(canvas.transform, "status", "", 18, Bottom, new Vector2(0, 20), new Vector2(520, 30));
         scene.status.shrinkToFit = true;
         editor.CreateBaseLevel();
+        Debug.Log("Level editor: " + editor.levelObject.levelData.width + "x" + editor.levelObject.levelData.height);
         return scene;
     }
 
@@ -103,7 +105,9 @@ public sealed class LevelEditorScene : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKey(Key.Control) && Input.GetKeyDown(Key.Z)) editor.UndoStep();
+        // A tap of Ctrl+Z can arrive within a frame or two: the Ctrl press counts for a moment.
+        if (Input.GetKey(Key.Control)) controlAt = World.Time.frameCount;
+        if (Input.GetKeyDown(Key.Z) && World.Time.frameCount - controlAt <= 2) editor.UndoStep();
         var l = editor.levelObject.levelData;
         status.text = editor.currentStep switch
         {

@@ -99,6 +99,16 @@ public sealed class WindowGame : IDisposable
         Run("xdotool", "key", "--window", Window, key);
     }
 
+    /// <summary>
+    /// A key with modifiers ("ctrl+z") as real key events to the focused window: sent to a window by
+    /// id, the modifier would come only as a flag on the key, never as a key press of its own.
+    /// </summary>
+    public void Chord(string keys)
+    {
+        Run("xdotool", "windowfocus", "--sync", Window);
+        Run("xdotool", "key", keys);
+    }
+
     public ImageResult Capture()
     {
         var png = Path.Combine(Folder, Guid.NewGuid().ToString("N") + ".png");
