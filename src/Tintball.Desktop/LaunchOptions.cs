@@ -15,6 +15,7 @@ public sealed class LaunchOptions
     public string? Tool { get; private set; }
     public string? RemoteConfig { get; private set; }
     public string? Catalogue { get; private set; }
+    public string? PreviewLevel { get; private set; }
     public bool Tuning { get; private set; }
     public bool Uncapped { get; private set; }
 
@@ -35,7 +36,8 @@ public sealed class LaunchOptions
           --tuning            the developer tuning panel over the game
           --tool generator    the level generator one move at a time (developer screen)
           --tool preview      the level preview: step through a catalogue, capture, sort, export
-          --tool editor       the level editor: draw a level by playing it, undo, save
+          --tool editor       the level editor: draw a level by playing it, undo, save, play
+          --preview-level F   play the level record F (as the editor's Play does), with a Back to Editor strip
           --catalogue NAME    with --tool preview: levels, LvNew or a catalogue file (default levels)
           --version           the program's version
           --help              this text
@@ -97,6 +99,7 @@ public sealed class LaunchOptions
                 case "--tool": o.Tool = Next(); if (!Tools.Contains(o.Tool)) error = "--tool needs one of: " + string.Join(", ", Tools); break;
                 case "--remote-config": o.RemoteConfig = Next(); if (string.IsNullOrEmpty(o.RemoteConfig)) error = "--remote-config needs an address"; break;
                 case "--catalogue": o.Catalogue = Next(); if (string.IsNullOrEmpty(o.Catalogue)) error = "--catalogue needs levels, LvNew or a catalogue file"; break;
+                case "--preview-level": o.PreviewLevel = Next(); if (string.IsNullOrEmpty(o.PreviewLevel)) error = "--preview-level needs a level record file"; break;
                 case "--tuning": o.Tuning = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--demo": o.Demo = true; break;
@@ -112,6 +115,7 @@ public sealed class LaunchOptions
         if (o.Levels is not null && !o.Demo) { error = "--levels counts levels the attract mode completes; it needs --demo (and --headless)"; return null; }
         if (o.Levels is not null && !o.Headless) { error = "--levels needs --headless (a window runs until closed or --frames)"; return null; }
         if (o.Catalogue is not null && o.Tool != "preview") { error = "--catalogue goes with --tool preview"; return null; }
+        if (o.PreviewLevel is not null && (o.Tool is not null || o.Headless)) { error = "--preview-level plays a level in the game's window; not with --tool or --headless"; return null; }
         if (o.Tool is not null && o.Headless) { error = $"--tool {o.Tool} is a screen; it needs the window, not --headless"; return null; }
         if (o.Uncapped && o.Headless) { error = "--uncapped lifts the window's frame cap; the headless clock has none"; return null; }
         if (o.Screenshot is not null && ScreenshotProblem(o.Screenshot) is { } problem) { error = problem; return null; }

@@ -123,6 +123,31 @@ namespace Tintball.Desktop
             return 0;
         }
 
+        /// <summary>The game on one level record, with the strip that goes back to the editor (which quits this window).</summary>
+        private static void PlayPreview(World world, GameScene.Options sceneOptions, string file)
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            string? error = "no such file";
+            var level = File.Exists(file) ? Core.LevelRecordFormat.Read(File.ReadAllText(file), name, out error) : null;
+            if (level is null) throw new FileNotFoundException($"level record {file}: {error}");
+            Ambient.Set(world);
+            Game.previewLevel = level;
+            GameScene.Boot(world, sceneOptions);
+            Tools.LevelEditorHelper.Build(world);
+        }
+
+        /// <summary>The editor's Play: this program in a window of its own on the saved record, with a data folder apart from the player's.</summary>
+        private static void PlayInGame(string recordPath)
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false };
+            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintball.dll"));
+            psi.ArgumentList.Add("--preview-level");
+            psi.ArgumentList.Add(recordPath);
+            psi.ArgumentList.Add("--data-dir");
+            psi.ArgumentList.Add(Path.Combine(Path.GetDirectoryName(recordPath)!, "play"));
+            System.Diagnostics.Process.Start(psi)?.Dispose();
+        }
+
         private static void BuildPreview(World world, string catalogue)
         {
             var text = Commands.CatalogueSource.Text(world, catalogue) ?? throw new FileNotFoundException($"catalogue {catalogue} not found");
@@ -153,7 +178,8 @@ namespace Tintball.Desktop
                     world.Services.Register<IVideoPlayer>(new FfmpegVideoPlayer(world.Log));
                     if (o.Tool == "generator") Tools.GeneratorScreen.Build(world, new Vector2Int(7, 9), new Vector2Int(11, 15));
                     else if (o.Tool == "preview") BuildPreview(world, o.Catalogue ?? "levels");
-                    else if (o.Tool == "editor") Tools.LevelEditorScene.Build(world);
+                    else if (o.Tool == "editor") Tools.LevelEditorScene.Build(world).PlayInGame = PlayInGame;
+                    else if (o.PreviewLevel is { } file) PlayPreview(world, sceneOptions, file);
                     else GameScene.Boot(world, sceneOptions);
                     return world;
                 }, o.Frames, o.Screenshot, o.Uncapped);

@@ -274,5 +274,13 @@ public sealed class LevelEditor : Behaviour
         return parts.Length == 0 ? typed : parts[^1] + typed;
     }
 
+    /// <summary>Saves and hands the level to the game as its preview level (the game plays it instead of the catalogue's).</summary>
+    public void PlayPreview()
+    {
+        SaveLevel();
+        editedLevel = levelObject.levelData;
+        Gameplay.Game.previewLevel = editedLevel;
+    }
+
     public void LoadLevel() { }
 }

@@ -17,6 +17,9 @@ public sealed class LevelEditorScene : Behaviour
     public LevelEditor editor = null!;
     public Text status = null!;
     public string? LastSaved { get; private set; }
+
+    /// <summary>Plays a saved record in the game (the desktop opens a window of its own for it).</summary>
+    public Action<string>? PlayInGame { get; set; }
     private int controlAt = -100;
 
     public static LevelEditorScene Build(World world)
@@ -59,9 +62,10 @@ public sealed class LevelEditorScene : Behaviour
         editor.inputX = Field(bar, "width", -225, 44, "7");
         editor.inputY = Field(bar, "height", -175, 44, "9");
         editor.inputName = Field(bar, "name", -85, 120, "my_level");
-        Control(bar, "New", 10, 56, editor.CreateBaseLevel);
-        Control(bar, "Undo", 80, 64, editor.UndoStep);
-        Control(bar, "Save", 155, 64, scene.Save);
+        Control(bar, "New", 0, 52, editor.CreateBaseLevel);
+        Control(bar, "Undo", 62, 60, editor.UndoStep);
+        Control(bar, "Save", 128, 60, scene.Save);
+        Control(bar, "Play", 194, 60, scene.Play);
         scene.status = Label(canvas.transform, "status", "", 18, Bottom, new Vector2(0, 20), new Vector2(520, 30));
         scene.status.shrinkToFit = true;
         editor.CreateBaseLevel();
@@ -101,6 +105,15 @@ public sealed class LevelEditorScene : Behaviour
         new AtomicFile().WriteAllText(path, LevelRecordFormat.Write(level));
         LastSaved = path;
         Debug.Log("Level saved: " + path);
+    }
+
+    /// <summary>Saves the level and plays it in the gameplay screen.</summary>
+    public void Play()
+    {
+        Save();
+        if (LastSaved is null) return;
+        editor.PlayPreview();
+        PlayInGame?.Invoke(LastSaved);
     }
 
     protected override void Update()

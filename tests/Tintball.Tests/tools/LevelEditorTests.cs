@@ -133,4 +133,28 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(Path.Combine(host.World.Application.persistentDataPath, "editor", "drawn.json"), scene.LastSaved);
         Assert.Null(LevelVerifier.Replay(saved));
     }
+
+    [Fact]
+    public void Play_saves_the_level_and_hands_it_to_the_game()
+    {
+        string? played = null;
+        scene.PlayInGame = path => played = path;
+        Click(1, 1);
+        Click(1, 3);
+        Editor.inputName.text = "tryout";
+        scene.Play();
+        Assert.Equal(scene.LastSaved, played);
+        Assert.Equal("tryout", Tintball.Gameplay.Game.previewLevel!.name);
+        Assert.Equal(new[] { Direction.Up }, Tintball.Gameplay.Game.previewLevel.answer);
+    }
+
+    [Fact]
+    public void The_answer_table_names_a_row_without_a_record_and_leaves_it_out()
+    {
+        var helper = LevelEditorHelper.Build(host.World);
+        helper.csvFile = "Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset\n2,generated_0001,1,5,7,0,35,7,TRUE\n1,missing_one,1,5,5,0,25,4,FALSE\n";
+        var table = helper.DebugAnswerStep();
+        Assert.Equal("Level,Col,Row,Anwser_step\ngenerated_0001,5,7,7\n", table);
+        Assert.True(host.World.Log.Contains("DebugAnswerStep: no record Levels/missing_one", LogLevel.Error));
+    }
 }
