@@ -8,6 +8,20 @@ public static class CatalogueSource
 
     public static bool IsFile(string target) => target.EndsWith(".csv", StringComparison.OrdinalIgnoreCase) || File.Exists(target);
 
+    /// <summary>
+    /// A tool world for the catalogue (its records resolved beside a catalogue file) and the catalogue's
+    /// text; null, after an error line naming the command and the catalogue, when there is none.
+    /// </summary>
+    public static (HeadlessHost Host, string Text)? Open(string command, string target, int? seed)
+    {
+        var host = ToolWorld.Start(seed, ResourceRoot(target));
+        var text = Text(host.World, target);
+        if (text is not null) return (host, text);
+        host.Dispose();
+        Spectre.Console.AnsiConsole.MarkupLineInterpolated($"[red]{command}:[/] catalogue {target} not found");
+        return null;
+    }
+
     /// <summary>The catalogue's text, or null when there is none.</summary>
     public static string? Text(World world, string target) =>
         IsFile(target) ? (File.Exists(target) ? File.ReadAllText(target) : null) : Resources.LoadText(world, target);

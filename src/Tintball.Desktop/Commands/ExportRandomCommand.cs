@@ -27,13 +27,9 @@ public sealed class ExportRandomCommand : Command<ExportRandomCommand.Settings>
 
     public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)
     {
-        using var host = ToolWorld.Start(s.Seed, CatalogueSource.ResourceRoot(s.Catalogue));
-        var text = CatalogueSource.Text(host.World, s.Catalogue);
-        if (text is null)
-        {
-            AnsiConsole.MarkupLineInterpolated($"[red]export-random:[/] catalogue {s.Catalogue} not found");
-            return 1;
-        }
+        if (CatalogueSource.Open("export-random", s.Catalogue, s.Seed) is not { } opened) return 1;
+        using var host = opened.Host;
+        var text = opened.Text;
         var preview = LevelPreviewScene.Build(host.World, text, Path.GetFullPath(s.Out), withControls: false).preview;
         preview.randomStartLevel = s.Keep;
         preview.Read();

@@ -32,13 +32,9 @@ public sealed class PreviewCommand : Command<PreviewCommand.Settings>
 
     public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)
     {
-        using var host = ToolWorld.Start(1, CatalogueSource.ResourceRoot(s.Catalogue));
-        var text = CatalogueSource.Text(host.World, s.Catalogue);
-        if (text is null)
-        {
-            AnsiConsole.MarkupLineInterpolated($"[red]preview:[/] catalogue {s.Catalogue} not found");
-            return 1;
-        }
+        if (CatalogueSource.Open("preview", s.Catalogue, 1) is not { } opened) return 1;
+        using var host = opened.Host;
+        var text = opened.Text;
         var scene = LevelPreviewScene.Build(host.World, text, Path.GetFullPath(s.Out), withControls: false);
         var preview = scene.preview;
         preview.Read();

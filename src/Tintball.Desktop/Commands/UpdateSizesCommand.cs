@@ -19,13 +19,9 @@ public sealed class UpdateSizesCommand : Command<UpdateSizesCommand.Settings>
 
     public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)
     {
-        using var host = ToolWorld.Start(1, CatalogueSource.ResourceRoot(s.Catalogue));
-        var text = CatalogueSource.Text(host.World, s.Catalogue);
-        if (text is null)
-        {
-            AnsiConsole.MarkupLineInterpolated($"[red]update-sizes:[/] catalogue {s.Catalogue} not found");
-            return 1;
-        }
+        if (CatalogueSource.Open("update-sizes", s.Catalogue, 1) is not { } opened) return 1;
+        using var host = opened.Host;
+        var text = opened.Text;
         var preview = LevelPreviewScene.Build(host.World, text, Path.GetFullPath(s.Out), withControls: false).preview;
         preview.Read();
         AnsiConsole.Progress().Start(ctx =>

@@ -24,13 +24,8 @@ public sealed class LevelEditorScene : Behaviour
 
     public static LevelEditorScene Build(World world)
     {
-        Ambient.Set(world);
+        var cam = ToolScene.Begin(world);
         var art = GameArt.Shared;
-        _ = ArtAtlas.Shared;
-        world.Renderers.Layers.Define(GameScene.SortingLayers);
-        var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.backgroundColor = GameScene.Backdrop;
-        cam.minimumAspect = 9f / 16f;
         var root = new GameObject("LevelEditor");
         var scene = root.AddComponent<LevelEditorScene>();
         var editor = root.AddComponent<LevelEditor>();

@@ -21,12 +21,7 @@ public sealed class LevelPreviewScene : Behaviour
 
     public static LevelPreviewScene Build(World world, string catalogueText, string outputFolder, bool withControls)
     {
-        Ambient.Set(world);
-        _ = ArtAtlas.Shared;
-        world.Renderers.Layers.Define(GameScene.SortingLayers);
-        var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.backgroundColor = GameScene.Backdrop;
-        cam.minimumAspect = 9f / 16f;
+        var cam = ToolScene.Begin(world);
         var root = new GameObject("LevelPreview");
         var scene = root.AddComponent<LevelPreviewScene>();
         var preview = root.AddComponent<LevelPreview>();
