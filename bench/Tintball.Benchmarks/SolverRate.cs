@@ -18,16 +18,23 @@ public static class SolverRate
         double worst = 0;
         string worstName = "";
         int longer = 0, unsolved = 0, saved = 0;
+        long states = 0;
+        var times = new List<(double Ms, string Name, int Area)>();
         foreach (var (name, level) in all)
         {
             var t0 = Stopwatch.GetTimestamp();
             var solver = new LevelSolver(level);
             var answer = breadth ? solver.ShortestByBreadth() : solver.Shortest();
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            states += solver.Expanded;
+            times.Add((ms, $"{name} {level.width}x{level.height} {answer?.Count} moves {solver.Expanded} states", level.width * level.height));
             if (ms > worst) { worst = ms; worstName = $"{name} ({level.width}x{level.height}, {answer?.Count} moves, {solver.Expanded} states)"; }
             if (answer is null) { unsolved++; continue; }
             if (answer.Count < level.answer.Count) { longer++; saved += level.answer.Count - answer.Count; }
         }
+        foreach (var t in times.OrderByDescending(t => t.Ms).Take(8)) Console.WriteLine(FormattableString.Invariant($"  {t.Ms,8:F1} ms  {t.Name}"));
+        var big = times.Where(t => t.Area == 300).ToList();
+        if (big.Count > 0) Console.WriteLine(FormattableString.Invariant($"15x20: {big.Count} levels, {big.Average(t => t.Ms):F1} ms each on average, median {big.OrderBy(t => t.Ms).ElementAt(big.Count / 2).Ms:F1} ms; states expanded in all: {states}"));
         Console.WriteLine(FormattableString.Invariant($"{(breadth ? "breadth-first" : "A*")}: {all.Count} levels in {clock.Elapsed.TotalSeconds:F2} s; slowest {worst:F1} ms: {worstName}; unsolved {unsolved}; stored answers longer than shortest: {longer} (by {saved} moves in all)"));
         return 0;
     }

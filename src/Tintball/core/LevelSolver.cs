@@ -1,28 +1,41 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Tintball.Core;
 
 /// <summary>
 /// The shortest answer of a level (fewest slides), under the slide rule (<see cref="SlideBoard"/>).
-/// A state is the ball's cell and the set of painted cells (a bitset over the open cells). Every
-/// slide from every cell is worked out once: where it stops and which cells it paints. A* orders the
-/// search by moves made plus a lower bound of the moves still needed: the unpainted cells divided by
-/// the most cells any one slide can paint, rounded up. No move paints more than that many cells, so
-/// the bound never overestimates, and it falls by at most one per move, so the first finished state
-/// taken from the queue is a shortest answer. A state already reached in as few moves is not
-/// searched again.
+/// A state is the ball's cell and what is painted. Cells that exactly the same slides paint are
+/// always painted together, so they share one bit (the start cell keeps its own); a state's painted
+/// set is a bitset over those groups, held inline. Every slide from every cell is worked out once.
+/// <para>
+/// A* orders the search by moves made plus a lower bound of the moves still needed, the larger of:
+/// the unpainted cells over the most cells one slide paints, rounded up; and R + A, where R counts
+/// the distinct slides that are the only way to paint some unpainted group (each must still be
+/// made) and A is a set of further unpainted groups, none painted by one of those R slides, no two
+/// painted by one slide (picked greedily), each needing a slide of its own. All those slides are
+/// different, and a move makes one slide, so the bound never overestimates; with it A* (re-opening
+/// a state reached in fewer moves) takes a shortest answer first among finished states.
+/// </para>
 /// </summary>
 public sealed class LevelSolver
 {
+    public const int MaxGroups = Words.Length * 64;
     private static readonly Direction[] Moves = { Direction.Up, Direction.Down, Direction.Left, Direction.Right };
 
-    private readonly int open, words;
-    private readonly int start;
-    private readonly int[] stop;        // [cell * 4 + move] -> cell, or -1 when the slide does not move
-    private readonly ulong[][] paints;  // [cell * 4 + move] -> cells that slide paints
-    private readonly int longest;       // the most cells one slide paints
-    private readonly ulong[][] together; // [cell] -> every cell some slide paints along with it
-    private readonly int[] byReach;      // cells, those painted with the fewest others first
+    private readonly int groups, startGroup, startCell, openCells, longest;
+    private readonly int[] stop;         // [cell * 4 + move] -> cell, or -1 when the slide does not move
+    private readonly Words[] paints;     // [cell * 4 + move] -> groups that slide paints
+    private readonly int[] size;         // [group] -> cells in it
+    private readonly int[] onlySlide;    // [group] -> the one slide that paints it, or -1
+    private readonly Words[] together;   // [group] -> every group some slide paints along with it
+    private readonly int[] byReach;      // groups, those painted with the fewest others first
+    private readonly int[] stamp;
+    private int stampNow;
+    private readonly int[] reach;        // [cell * groups + group] -> fewest moves from cell until a slide paints group
+    private readonly int[] after;        // [g1 * groups + g2] -> fewest further moves to paint g2 once a slide has painted g1
+    private readonly int[] far = new int[Far];
+    private const int Far = 5;
 
     public LevelSolver(LevelData level)
     {
@@ -36,32 +49,132 @@ public sealed class LevelSolver
                 index[x + y * w] = -1;
                 if (map.GetValue(x, y) == TileType.Empty) { index[x + y * w] = cells.Count; cells.Add(new Vector2Int(x, y)); }
             }
-        open = cells.Count;
-        words = (open + 63) / 64;
-        start = index[level.start.x + level.start.y * w];
-        stop = new int[open * 4];
-        paints = new ulong[open * 4][];
+        openCells = cells.Count;
+        startCell = map.GetValue(level.start.x, level.start.y) == TileType.Empty ? index[level.start.x + level.start.y * w] : -1;
+        stop = new int[openCells * 4];
+        var crossedBy = new List<int>[openCells * 4];
+        var paintedBy = new List<int>[openCells];
+        for (int c = 0; c < openCells; c++) paintedBy[c] = new List<int>();
         var rules = new SlideBoard(map);
         var crossed = new List<Vector2Int>();
-        for (int c = 0; c < open; c++)
+        for (int c = 0; c < openCells; c++)
             for (int m = 0; m < 4; m++)
             {
                 crossed.Clear();
                 int n = rules.Slide(cells[c], Moves[m].ToStep(), crossed, out var end);
-                var mask = new ulong[words];
-                foreach (var p in crossed) Set(mask, index[p.x + p.y * w]);
-                stop[c * 4 + m] = n == 0 ? -1 : index[end.x + end.y * w];
-                paints[c * 4 + m] = mask;
+                int slide = c * 4 + m;
+                stop[slide] = n == 0 ? -1 : index[end.x + end.y * w];
+                crossedBy[slide] = crossed.Select(p => index[p.x + p.y * w]).ToList();
+                foreach (var p in crossedBy[slide]) paintedBy[p].Add(slide);
                 longest = Math.Max(longest, n);
             }
-        together = new ulong[open][];
-        for (int c = 0; c < open; c++) together[c] = new ulong[words];
-        foreach (var mask in paints)
-            for (int c = 0; c < open; c++)
-                if ((mask[c >> 6] & (1UL << (c & 63))) != 0)
-                    for (int i = 0; i < words; i++) together[c][i] |= mask[i];
-        // The greedy set below grows largest when it takes the cells few slides reach first.
-        byReach = Enumerable.Range(0, open).OrderBy(c => Count(together[c])).ToArray();
+
+        // Groups: cells painted by the same slides (the start alone, as it is painted from the outset).
+        var groupOf = new int[openCells];
+        var bySignature = new Dictionary<string, int>(StringComparer.Ordinal);
+        var sizes = new List<int>();
+        var firstCell = new List<int>();
+        for (int c = 0; c < openCells; c++)
+        {
+            string sig = c == startCell ? "start" : string.Join(",", paintedBy[c]);
+            if (!bySignature.TryGetValue(sig, out int g))
+            {
+                g = sizes.Count;
+                bySignature[sig] = g;
+                sizes.Add(0);
+                firstCell.Add(c);
+            }
+            groupOf[c] = g;
+            sizes[g]++;
+        }
+        groups = sizes.Count;
+        size = sizes.ToArray();
+        startGroup = startCell < 0 ? -1 : groupOf[startCell];
+        if (groups > MaxGroups) throw new ArgumentException($"level {level.name} has {groups} cell groups; the solver holds {MaxGroups}", nameof(level));
+        paints = new Words[openCells * 4];
+        for (int s = 0; s < paints.Length; s++)
+            foreach (var p in crossedBy[s]) paints[s].Set(groupOf[p]);
+        onlySlide = new int[groups];
+        together = new Words[groups];
+        for (int g = 0; g < groups; g++)
+        {
+            var by = paintedBy[firstCell[g]];
+            onlySlide[g] = g == startGroup || by.Count != 1 ? -1 : by[0];
+            foreach (var s in by) together[g].OrWith(paints[s]);
+        }
+        // The greedy set below grows largest when it takes the groups few slides reach first.
+        byReach = Enumerable.Range(0, groups).OrderBy(g => together[g].Bits()).ToArray();
+        stamp = new int[openCells * 4];
+
+        // The ball's moves do not depend on the paint: fewest moves between cells, by breadth-first search.
+        var dist = new int[openCells * openCells];
+        Array.Fill(dist, int.MaxValue / 4);
+        var frontier = new Queue<int>();
+        for (int from = 0; from < openCells; from++)
+        {
+            dist[from * openCells + from] = 0;
+            frontier.Enqueue(from);
+            while (frontier.TryDequeue(out int c))
+                for (int m = 0; m < 4; m++)
+                {
+                    int to = stop[c * 4 + m];
+                    if (to < 0 || dist[from * openCells + to] <= dist[from * openCells + c] + 1) continue;
+                    dist[from * openCells + to] = dist[from * openCells + c] + 1;
+                    frontier.Enqueue(to);
+                }
+        }
+        reach = new int[openCells * groups];
+        Array.Fill(reach, int.MaxValue / 4);
+        for (int g = 0; g < groups; g++)
+            foreach (var slide in paintedBy[firstCell[g]])
+                for (int c = 0; c < openCells; c++)
+                {
+                    int d = dist[c * openCells + slide / 4] + 1;
+                    if (d < reach[c * groups + g]) reach[c * groups + g] = d;
+                }
+        after = new int[groups * groups];
+        for (int g1 = 0; g1 < groups; g1++)
+            for (int g2 = 0; g2 < groups; g2++)
+            {
+                int least = int.MaxValue / 4;
+                foreach (var slide in paintedBy[firstCell[g1]])
+                {
+                    int d = paints[slide].Has(g2) ? 0 : stop[slide] < 0 ? least : reach[stop[slide] * groups + g2];
+                    if (d < least) least = d;
+                }
+                after[g1 * groups + g2] = least;
+            }
+    }
+
+    /// <summary>
+    /// Moves until the <see cref="Far"/> unpainted groups farthest from the cell are all painted, in the
+    /// best order: each is first painted at some move, in some order, and from the first slide that
+    /// paints one, the next takes at least <see cref="after"/> more moves.
+    /// </summary>
+    private int Tour(int cell, int count)
+    {
+        int best = int.MaxValue;
+        Span<int> order = stackalloc int[Far];
+        for (int i = 0; i < count; i++) order[i] = far[i];
+        Permute(order, count, 0, cell, 0, ref best);
+        return best;
+    }
+
+    private void Permute(Span<int> order, int count, int k, int cell, int cost, ref int best)
+    {
+        if (cost >= best) return;
+        if (k == count)
+        {
+            best = cost;
+            return;
+        }
+        for (int i = k; i < count; i++)
+        {
+            (order[k], order[i]) = (order[i], order[k]);
+            int step = k == 0 ? reach[cell * groups + order[0]] : after[order[k - 1] * groups + order[k]];
+            Permute(order, count, k + 1, cell, cost + step, ref best);
+            (order[k], order[i]) = (order[i], order[k]);
+        }
     }
 
     /// <summary>States taken from the queue by the last search.</summary>
@@ -76,60 +189,84 @@ public sealed class LevelSolver
     private List<Direction>? Search(bool useBound, int maxStates)
     {
         Expanded = 0;
-        if (start < 0) return null;
-        var first = new ulong[words];
-        Set(first, start);
-        var nodes = new List<(int Cell, ulong[] Painted, int Moves, int Parent, int Move)> { (start, first, 0, -1, -1) };
-        var best = new Dictionary<State, int>(new StateComparer()) { [new State(start, first)] = 0 };
-        var queue = new PriorityQueue<int, (int F, int Order)>();
-        queue.Enqueue(0, (Bound(first, useBound), 0));
+        if (startCell < 0) return null;
+        var first = default(Words);
+        first.Set(startGroup);
+        var all = default(Words);
+        for (int g = 0; g < groups; g++) all.Set(g);
+        var nodes = new List<Node> { new(startCell, first, 0, -1, -1) };
+        var best = new Dictionary<Key, int> { [new Key(startCell, first)] = 0 };
+        var queue = new PriorityQueue<int, long>();
+        queue.Enqueue(0, Priority(Bound(startCell, first, useBound), 0));
         while (queue.TryDequeue(out int at, out _))
         {
-            var (cell, painted, moves, _, _) = nodes[at];
-            if (best[new State(cell, painted)] < moves) continue;
+            var node = nodes[at];
+            if (best[new Key(node.Cell, node.Painted)] < node.Moves) continue;
             Expanded++;
-            if (Count(painted) == open) return Path(nodes, at);
+            if (node.Painted.SameAs(all)) return Path(nodes, at);
             if (nodes.Count > maxStates) return null;
             for (int m = 0; m < 4; m++)
             {
-                int to = stop[cell * 4 + m];
+                int slide = node.Cell * 4 + m;
+                int to = stop[slide];
                 if (to < 0) continue;
-                var next = Or(painted, paints[cell * 4 + m]);
-                var key = new State(to, next);
-                if (best.TryGetValue(key, out int seen) && seen <= moves + 1) continue;
-                best[key] = moves + 1;
-                nodes.Add((to, next, moves + 1, at, m));
-                queue.Enqueue(nodes.Count - 1, (moves + 1 + Bound(next, useBound), nodes.Count));
+                var next = node.Painted;
+                next.OrWith(paints[slide]);
+                var key = new Key(to, next);
+                int moves = node.Moves + 1;
+                if (best.TryGetValue(key, out int seen) && seen <= moves) continue;
+                best[key] = moves;
+                nodes.Add(new Node(to, next, moves, at, m));
+                queue.Enqueue(nodes.Count - 1, Priority(moves + Bound(to, next, useBound), moves));
             }
         }
         return null;
     }
 
-    /// <summary>
-    /// A lower bound of the moves left: the larger of the unpainted count over the longest slide, and
-    /// the size of a set of unpainted cells no single slide paints two of (picked greedily), since each
-    /// of those needs a slide of its own. Neither can exceed the true count.
-    /// </summary>
-    private int Bound(ulong[] painted, bool useBound)
+    /// <summary>Lowest estimate first; among equals, the state with more moves made (nearer the end).</summary>
+    private static long Priority(int f, int moves) => ((long)f << 20) - moves;
+
+    private int Bound(int cell, in Words painted, bool useBound)
     {
-        int left = open - Count(painted);
-        if (!useBound || left == 0 || longest == 0) return 0;
-        int byLength = (left + longest - 1) / longest;
-        Span<ulong> blocked = words <= 64 ? stackalloc ulong[words] : new ulong[words];
-        blocked.Clear();
-        int apart = 0;
-        foreach (int c in byReach)
+        if (!useBound) return 0;
+        int left = openCells, row = cell * groups, kept = 0;
+        for (int g = 0; g < groups; g++)
         {
-            ulong bit = 1UL << (c & 63);
-            if ((painted[c >> 6] & bit) != 0 || (blocked[c >> 6] & bit) != 0) continue;
-            apart++;
-            var t = together[c];
-            for (int i = 0; i < words; i++) blocked[i] |= t[i];
+            if (painted.Has(g)) { left -= size[g]; continue; }
+            // Keep the farthest few, nearest last.
+            int r = reach[row + g];
+            if (kept < Far) far[kept++] = g;
+            else if (r <= reach[row + far[Far - 1]]) continue;
+            else far[Far - 1] = g;
+            for (int i = kept - 1; i > 0 && reach[row + far[i]] > reach[row + far[i - 1]]; i--) (far[i], far[i - 1]) = (far[i - 1], far[i]);
         }
-        return Math.Max(byLength, apart);
+        if (left == 0 || longest == 0) return 0;
+        int byLength = Math.Max((left + longest - 1) / longest, Tour(cell, kept));
+
+        // The slides that alone paint some unpainted group, and what they paint.
+        stampNow++;
+        int required = 0;
+        var covered = painted;
+        for (int g = 0; g < groups; g++)
+        {
+            int s = onlySlide[g];
+            if (s < 0 || painted.Has(g) || stamp[s] == stampNow) continue;
+            stamp[s] = stampNow;
+            required++;
+            covered.OrWith(paints[s]);
+        }
+        var blocked = covered;
+        int apart = 0;
+        foreach (int g in byReach)
+        {
+            if (blocked.Has(g)) continue;
+            apart++;
+            blocked.OrWith(together[g]);
+        }
+        return Math.Max(byLength, required + apart);
     }
 
-    private static List<Direction> Path(List<(int Cell, ulong[] Painted, int Moves, int Parent, int Move)> nodes, int at)
+    private static List<Direction> Path(List<Node> nodes, int at)
     {
         var path = new List<Direction>();
         for (var n = nodes[at]; n.Parent >= 0; n = nodes[n.Parent]) path.Add(Moves[n.Move]);
@@ -137,34 +274,60 @@ public sealed class LevelSolver
         return path;
     }
 
-    private static void Set(ulong[] bits, int i) => bits[i >> 6] |= 1UL << (i & 63);
+    private readonly record struct Node(int Cell, Words Painted, int Moves, int Parent, int Move);
 
-    private static int Count(ulong[] bits)
+    private readonly struct Key : IEquatable<Key>
     {
-        int n = 0;
-        foreach (var w in bits) n += BitOperations.PopCount(w);
-        return n;
-    }
+        private readonly int cell;
+        private readonly Words painted;
 
-    private static ulong[] Or(ulong[] a, ulong[] b)
-    {
-        var r = new ulong[a.Length];
-        for (int i = 0; i < a.Length; i++) r[i] = a[i] | b[i];
-        return r;
-    }
-
-    private readonly record struct State(int Cell, ulong[] Painted);
-
-    private sealed class StateComparer : IEqualityComparer<State>
-    {
-        public bool Equals(State a, State b) => a.Cell == b.Cell && a.Painted.AsSpan().SequenceEqual(b.Painted);
-
-        public int GetHashCode(State s)
+        public Key(int cell, Words painted)
         {
-            var h = new HashCode();
-            h.Add(s.Cell);
-            foreach (var w in s.Painted) h.Add(w);
-            return h.ToHashCode();
+            this.cell = cell;
+            this.painted = painted;
+        }
+
+        public bool Equals(Key other) => cell == other.cell && painted.SameAs(other.painted);
+
+        public override bool Equals(object? obj) => obj is Key k && Equals(k);
+
+        public override int GetHashCode() => painted.Hash() * 31 + cell;
+    }
+
+    /// <summary>A bitset of up to <see cref="MaxGroups"/> groups, held inline.</summary>
+    [InlineArray(Length)]
+    private struct Words
+    {
+        public const int Length = 6;
+        private ulong word;
+
+        public void Set(int i) => this[i >> 6] |= 1UL << (i & 63);
+
+        public readonly bool Has(int i) => (this[i >> 6] & (1UL << (i & 63))) != 0;
+
+        public void OrWith(in Words other)
+        {
+            for (int i = 0; i < Length; i++) this[i] |= other[i];
+        }
+
+        public readonly bool SameAs(in Words other)
+        {
+            for (int i = 0; i < Length; i++) if (this[i] != other[i]) return false;
+            return true;
+        }
+
+        public readonly int Bits()
+        {
+            int n = 0;
+            for (int i = 0; i < Length; i++) n += BitOperations.PopCount(this[i]);
+            return n;
+        }
+
+        public readonly int Hash()
+        {
+            ulong h = 0xcbf29ce484222325;
+            for (int i = 0; i < Length; i++) h = (h ^ this[i]) * 0x100000001b3;
+            return (int)(h ^ (h >> 32));
         }
     }
 }
