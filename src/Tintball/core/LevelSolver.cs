@@ -35,7 +35,7 @@ public sealed class LevelSolver
     private readonly int[] reach;        // [cell * groups + group] -> fewest moves from cell until a slide paints group
     private readonly int[] after;        // [g1 * groups + g2] -> fewest further moves to paint g2 once a slide has painted g1
     private readonly int[] far = new int[Far];
-    private const int Far = 5;
+    private const int Far = 4;
 
     public LevelSolver(LevelData level)
     {
@@ -198,10 +198,15 @@ public sealed class LevelSolver
         var best = new Dictionary<Key, int> { [new Key(startCell, first)] = 0 };
         var queue = new PriorityQueue<int, long>();
         queue.Enqueue(0, Priority(Bound(startCell, first, useBound), 0));
+        // Per cell, the painted sets of the latest states expanded there: a state whose paint is within
+        // one of them, reached in no fewer moves, can do nothing that one cannot, so it is dropped.
+        var seenAt = new (Words Painted, int Moves)[openCells * Recent];
+        var seenCount = new int[openCells];
         while (queue.TryDequeue(out int at, out _))
         {
             var node = nodes[at];
             if (best[new Key(node.Cell, node.Painted)] < node.Moves) continue;
+            if (useBound && Dominated(seenAt, seenCount, node)) continue;
             Expanded++;
             if (node.Painted.SameAs(all)) return Path(nodes, at);
             if (nodes.Count > maxStates) return null;
@@ -221,6 +226,21 @@ public sealed class LevelSolver
             }
         }
         return null;
+    }
+
+    private const int Recent = 24;
+
+    private static bool Dominated((Words Painted, int Moves)[] seenAt, int[] seenCount, in Node node)
+    {
+        int from = node.Cell * Recent, n = Math.Min(seenCount[node.Cell], Recent);
+        for (int i = 0; i < n; i++)
+        {
+            ref var s = ref seenAt[from + i];
+            if (s.Moves <= node.Moves && node.Painted.Within(s.Painted)) return true;
+        }
+        seenAt[from + seenCount[node.Cell] % Recent] = (node.Painted, node.Moves);
+        seenCount[node.Cell]++;
+        return false;
     }
 
     /// <summary>Lowest estimate first; among equals, the state with more moves made (nearer the end).</summary>
@@ -308,6 +328,13 @@ public sealed class LevelSolver
         public void OrWith(in Words other)
         {
             for (int i = 0; i < Length; i++) this[i] |= other[i];
+        }
+
+        /// <summary>Every bit of this is set in <paramref name="other"/> too.</summary>
+        public readonly bool Within(in Words other)
+        {
+            for (int i = 0; i < Length; i++) if ((this[i] & ~other[i]) != 0) return false;
+            return true;
         }
 
         public readonly bool SameAs(in Words other)
