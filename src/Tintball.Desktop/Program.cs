@@ -10,7 +10,7 @@ namespace Tintball.Desktop
     /// <summary>Starts the game in a window or headless, as the command line says.</summary>
     public static class Launcher
     {
-        private static readonly string[] ToolCommands = { "generate", "verify", "levelset", "preview", "export-random", "update-sizes", "savestress" };
+        private static readonly string[] ToolCommands = { "generate", "verify", "levelset", "preview", "export-random", "update-sizes", "solve", "savestress" };
 
         /// <summary>The program's version, from its assembly.</summary>
         public static string Version =>
@@ -69,6 +69,7 @@ namespace Tintball.Desktop
                 config.AddCommand<Commands.PreviewCommand>("preview").WithDescription("draw every level of a catalogue to a picture, contact sheets, sort them by difficulty");
                 config.AddCommand<Commands.ExportRandomCommand>("export-random").WithDescription("write LvNew.csv: the first rows kept, the rest drawn at random by difficulty");
                 config.AddCommand<Commands.UpdateSizesCommand>("update-sizes").WithDescription("measure the size columns again from the records, into Updated_levels.csv");
+                config.AddCommand<Commands.SolveCommand>("solve").WithDescription("prove the shortest answer (fewest swipes) of each level");
                 config.AddCommand<Commands.SaveStressCommand>("savestress").IsHidden();
             });
             return app.Run(args);

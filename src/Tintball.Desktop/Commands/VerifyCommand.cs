@@ -14,6 +14,9 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
         [CommandOption("--catalogue <NAME>"), Description("levels, LvNew, a catalogue file (its records in Levels/ beside it), or a folder of level records (the editor's); default both shipped catalogues")]
         public string? Catalogue { get; init; }
 
+        [CommandOption("--optimal"), Description("also prove each row's shortest answer and report the rows whose stored answer is longer")]
+        public bool Optimal { get; init; }
+
         // Spectre hands a bare trailing "--catalogue" its internal command name as the value.
         public override ValidationResult Validate() =>
             Catalogue is not null && (Catalogue.Length == 0 || Catalogue.StartsWith("__", StringComparison.Ordinal))
@@ -25,11 +28,11 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
     {
         var targets = s.Catalogue is null ? new[] { "levels", "LvNew" } : new[] { s.Catalogue };
         int failed = 0;
-        foreach (var target in targets) failed += VerifyOne(target);
+        foreach (var target in targets) failed += VerifyOne(target, s.Optimal);
         return failed == 0 ? 0 : 1;
     }
 
-    private static int VerifyOne(string target)
+    private static int VerifyOne(string target, bool optimal)
     {
         if (Directory.Exists(target)) return VerifyFolder(target);
         bool isFile = target.EndsWith(".csv", StringComparison.OrdinalIgnoreCase) || File.Exists(target);
@@ -60,7 +63,20 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
         }
         string colour = failures.Count == 0 ? "green" : "red";
         AnsiConsole.MarkupLineInterpolated($"[{colour}]{target}: {verifier.RowsChecked} rows checked, {failures.Count} failed[/] ({clock.Elapsed.TotalSeconds:F2} s)");
+        if (optimal) ReportOptimal(text, target);
         return failures.Count;
+    }
+
+    /// <summary>Each row's stored answer length against the shortest; the rows where they differ, listed.</summary>
+    private static void ReportOptimal(string catalogue, string target)
+    {
+        var levels = DataManager.ReadLevelCsv(catalogue, target).Select(r => LevelStore.Load(r.LevelName ?? "")).OfType<LevelData>().ToList();
+        var rows = SolveCommand.Report(levels, 2_000_000);
+        var table = new Table().AddColumns("level", "stored", "shortest");
+        foreach (var r in rows.Where(r => r.Shortest is null || r.Shortest.Count != r.Stored))
+            table.AddRow(Markup.Escape(r.Name), r.Stored.ToString(), r.Shortest?.Count.ToString() ?? "over cap");
+        if (table.Rows.Count > 0) AnsiConsole.Write(table);
+        AnsiConsole.MarkupLineInterpolated($"{target}: {rows.Count(r => r.Shortest?.Count == r.Stored)} stored answers shortest, {rows.Count(r => r.Shortest is not null && r.Shortest.Count < r.Stored)} longer than the shortest, {rows.Count(r => r.Shortest is null)} not proven (state cap)");
     }
 
     /// <summary>Every level record (NAME.json) in a folder, such as the editor's: each must read and its answer paint its board.</summary>

@@ -21,6 +21,9 @@ public sealed class LevelEditorScene : Behaviour
     /// <summary>Plays a saved record in the game (the desktop opens a window of its own for it).</summary>
     public Action<string>? PlayInGame { get; set; }
     private int controlAt = -100;
+    private Task<int?>? solving;
+    private int solvedFor = -1;
+    private string shortest = "";
 
     public static LevelEditorScene Build(World world)
     {
@@ -102,6 +105,30 @@ public sealed class LevelEditorScene : Behaviour
         Debug.Log("Level saved: " + path);
     }
 
+    /// <summary>
+    /// The shortest answer of the level as drawn so far (its open cells, the start), worked out on a
+    /// worker after each change; the status line shows it when it is ready.
+    /// </summary>
+    private void UpdateShortest()
+    {
+        if (solving is { IsCompleted: true })
+        {
+            shortest = solving.Result is int n ? $"   shortest: {n}" : "";
+            solving = null;
+        }
+        var hash = new HashCode();
+        foreach (var d in editor.answer) hash.Add(d);
+        foreach (var t in editor.levelObject.tiles) hash.Add(t.type);
+        int version = hash.ToHashCode();
+        if (solving is not null || version == solvedFor || editor.currentStep != LevelEditor.Step.SelectEndPath || editor.answer.Count == 0) return;
+        solvedFor = version;
+        var l = editor.levelObject.levelData;
+        var map = new MapData(new MapSize(l.width, l.height));
+        foreach (var t in editor.levelObject.tiles) map.SetValue(t.index.x, t.index.y, t.type == TileType.Empty ? TileType.Empty : TileType.Floor);
+        var snapshot = new LevelData(l.name, l.start, map, new List<Direction>());
+        solving = Task.Run(() => new LevelSolver(snapshot).Shortest(200_000)?.Count);
+    }
+
     /// <summary>Saves the level and plays it in the gameplay screen.</summary>
     public void Play()
     {
@@ -117,10 +144,11 @@ public sealed class LevelEditorScene : Behaviour
         if (Input.GetKey(Key.Control)) controlAt = World.Time.frameCount;
         if (Input.GetKeyDown(Key.Z) && World.Time.frameCount - controlAt <= 2) editor.UndoStep();
         var l = editor.levelObject.levelData;
+        UpdateShortest();
         status.text = editor.currentStep switch
         {
             LevelEditor.Step.PickBall => "Click the start cell",
-            LevelEditor.Step.SelectEndPath => $"{l.width}x{l.height}   moves: {editor.answer.Count}   point and click in line with the ball",
+            LevelEditor.Step.SelectEndPath => $"{l.width}x{l.height}   moves: {editor.answer.Count}{shortest}   point and click in line with the ball",
             _ => "",
         };
     }

@@ -86,6 +86,26 @@ public class CommandLineToolsTests
     }
 
     [Fact]
+    public void Solve_proves_a_record_and_verify_optimal_reports_without_failing_on_longer_answers()
+    {
+        string record = Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "generated_0001.json");
+        var solved = ProgramRun.Run(new[] { "solve", "--catalogue", record });
+        Assert.Equal(0, solved.Code);
+        Assert.Contains("generated_0001", solved.Stdout);
+        // The console wraps long lines: compare with the spacing folded.
+        static string Flat(string text) => System.Text.RegularExpressions.Regex.Replace(text, @"\s+", " ");
+        Assert.Contains("1 with a shorter answer than the stored one", Flat(solved.Stdout));
+
+        var dir = Directory.CreateTempSubdirectory("tintball-optimal-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "Levels"));
+        File.Copy(record, Path.Combine(dir, "Levels", "generated_0001.json"));
+        File.WriteAllLines(Path.Combine(dir, "one.csv"), new[] { "Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset", "1,generated_0001,1,5,7,0,35,7,TRUE" });
+        var verified = ProgramRun.Run(new[] { "verify", "--optimal", "--catalogue", Path.Combine(dir, "one.csv") });
+        Assert.Equal(0, verified.Code);
+        Assert.Contains("0 stored answers shortest, 1 longer than the shortest", Flat(verified.Stdout));
+    }
+
+    [Fact]
     public void Generate_writes_the_table_and_records_that_verify_accepts()
     {
         var dir = Directory.CreateTempSubdirectory("tintball-cli-").FullName;

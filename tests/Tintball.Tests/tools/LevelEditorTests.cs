@@ -157,4 +157,19 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal("Level,Col,Row,Anwser_step\ngenerated_0001,5,7,7\n", table);
         Assert.True(host.World.Log.Contains("DebugAnswerStep: no record Levels/missing_one", LogLevel.Error));
     }
+
+    [Fact]
+    public void The_status_line_shows_the_shortest_answer_of_the_drawn_level()
+    {
+        Click(1, 1);
+        Click(1, 3);
+        Click(3, 3);
+        Click(3, 1);
+        Click(1, 1); // round the ring: no three slides paint it all
+        Assert.True(host.RunUntil(() => scene.status.text.Contains("moves: 4   shortest: 4", StringComparison.Ordinal), 600), scene.status.text);
+        Editor.UndoStep();
+        Point(2, 1);
+        // Undone to three moves: the board left is an open U, which three slides paint.
+        Assert.True(host.RunUntil(() => scene.status.text.Contains("moves: 3   shortest: 3", StringComparison.Ordinal), 600), scene.status.text);
+    }
 }
