@@ -62,7 +62,7 @@ public sealed class LevelSetCommand : Command<LevelSetCommand.Settings>
             File.WriteAllText(Path.Combine(records, level.name + ".json"), LevelRecordFormat.Write(level));
         File.WriteAllText(Path.Combine(outDir, s.Name + ".csv"), csv);
         var byDifficulty = builder.Generated.GroupBy(LevelSetBuilder.Difficulty).OrderBy(g => g.Key).Select(g => $"{g.Key}: {g.Count()}");
-        AnsiConsole.MarkupLineInterpolated($"{s.Name}: {s.Rows} rows, {builder.Generated.Count} generated in {builder.Attempts} attempts; difficulty {string.Join(", ", byDifficulty)}");
+        AnsiConsole.MarkupLineInterpolated($"{s.Name}: {s.Rows} rows, {builder.Generated.Count} generated in {builder.Attempts} attempts ({builder.Repeats} repeated an earlier map turned or mirrored); {builder.Shortened} answers made shortest, {builder.Unproven} not proven within the solver's states; difficulty {string.Join(", ", byDifficulty)}");
         return 0;
     }
 }

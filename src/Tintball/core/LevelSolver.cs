@@ -177,6 +177,33 @@ public sealed class LevelSolver
         }
     }
 
+    /// <summary>
+    /// How the board plays, for its difficulty: the cells the ball can stop on, those with one way
+    /// out only (dead ends: the ball must come back the way it came), and the mean number of ways out.
+    /// </summary>
+    public (int Stops, int DeadEnds, float Branching) Figures()
+    {
+        var seen = new bool[openCells];
+        var frontier = new Queue<int>();
+        if (startCell >= 0) { seen[startCell] = true; frontier.Enqueue(startCell); }
+        int stops = 0, deadEnds = 0, ways = 0;
+        while (frontier.TryDequeue(out int c))
+        {
+            stops++;
+            int outs = 0;
+            for (int m = 0; m < 4; m++)
+            {
+                int to = stop[c * 4 + m];
+                if (to < 0) continue;
+                outs++;
+                if (!seen[to]) { seen[to] = true; frontier.Enqueue(to); }
+            }
+            ways += outs;
+            if (outs == 1) deadEnds++;
+        }
+        return (stops, deadEnds, stops == 0 ? 0 : (float)ways / stops);
+    }
+
     /// <summary>States taken from the queue by the last search.</summary>
     public int Expanded { get; private set; }
 

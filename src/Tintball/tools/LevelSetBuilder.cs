@@ -25,15 +25,28 @@ public sealed class LevelSetBuilder
     public int Attempts { get; private set; }
 
     /// <summary>
-    /// 1 (easy) to 3 (hard): the answer length plus one point per eight open cells; under 14 is 1,
-    /// under 26 is 2, else 3. Longer solutions and larger boards both make a level harder to read.
+    /// 1 (easy) to 3 (hard), from how the board plays: the (shortest) answer length, one point per
+    /// eight open cells, one per two dead ends (cells with one way out), and two per way out beyond
+    /// two on average (more choices to weigh); under 14 is 1, under 26 is 2, else 3.
     /// </summary>
     public static int Difficulty(LevelData level)
     {
         int open = level.mapData.map.Count(v => v == (int)TileType.Empty);
-        int score = level.answer.Count + open / 8;
+        var (_, deadEnds, branching) = new LevelSolver(level).Figures();
+        int score = level.answer.Count + open / 8 + deadEnds / 2 + (int)MathF.Round(2 * MathF.Max(0, branching - 2));
         return score < 14 ? 1 : score < 26 ? 2 : 3;
     }
+
+    /// <summary>States the solver may search per level before the generator's own answer is kept.</summary>
+    public int SolverStates { get; init; } = 2_000_000;
+
+    /// <summary>Levels whose answer the solver made shorter, and those it could not prove within its states.</summary>
+    public int Shortened { get; private set; }
+
+    public int Unproven { get; private set; }
+
+    /// <summary>Generated walks dropped because their map was one already kept, turned or mirrored.</summary>
+    public int Repeats { get; private set; }
 
     /// <summary>Grid size of generated row i of n: both sides grow evenly from the first size to the last.</summary>
     public Vector2Int SizeOf(int i, int n)
@@ -47,11 +60,14 @@ public sealed class LevelSetBuilder
     {
         Generated.Clear();
         Attempts = 0;
+        Shortened = Unproven = Repeats = 0;
+        var shapes = new HashSet<string>(StringComparer.Ordinal);
         var sb = new StringBuilder().Append(Header).Append('\n');
         int index = 1;
         foreach (var name in TutorialLevels)
         {
             var level = loadTutorial(name) ?? throw new InvalidOperationException($"tutorial record {name} is missing");
+            shapes.Add(MapShape.Canonical(level.mapData));
             Row(sb, index++, level, reset: false);
         }
         int n = Rows - TutorialLevels.Length;
@@ -65,15 +81,31 @@ public sealed class LevelSetBuilder
             {
                 generator.InitLevel(false);
                 Attempts++;
-                if (generator.Roll()) break;
+                if (!generator.Roll()) continue;
+                generator.Save(StartIndex + i);
+                if (shapes.Add(MapShape.Canonical(generator._level!.mapData))) break;
+                Repeats++;
             }
-            generator.Save(StartIndex + i);
-            var level = generator._level!;
+            var level = Shortest(generator._level!);
             Generated.Add(level);
             Row(sb, index++, level, reset: true);
             progress?.Invoke(i + 1, Attempts);
         }
         return sb.ToString();
+    }
+
+    /// <summary>The level with its shortest answer when the solver proves one shorter than the walk's.</summary>
+    private LevelData Shortest(LevelData level)
+    {
+        var best = new LevelSolver(level).Shortest(SolverStates);
+        if (best is null)
+        {
+            Unproven++;
+            return level;
+        }
+        if (best.Count >= level.answer.Count) return level;
+        Shortened++;
+        return new LevelData(level.name, level.start, level.mapData, best);
     }
 
     private static void Row(StringBuilder sb, int index, LevelData level, bool reset)

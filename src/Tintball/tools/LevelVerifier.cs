@@ -34,6 +34,7 @@ public sealed class LevelVerifier
         try { rows = DataManager.ReadLevelCsv(catalogueText, tableName, difficultyOptional: true); }
         finally { log.LineWritten -= OnLine; }
         RowsChecked = rows.Count;
+        var shapes = new Dictionary<string, (int Row, string Name)>(StringComparer.Ordinal);
         if (rows.Count == 0) failures.Add(new Failure(0, tableName, "the catalogue has no readable rows"));
         for (int i = 0; i < rows.Count; i++)
         {
@@ -45,6 +46,10 @@ public sealed class LevelVerifier
                 failures.Add(new Failure(i + 1, name, error ?? "record not found"));
                 continue;
             }
+            // Two rows of one map (turned or mirrored) play alike: named, though not a fault.
+            string shape = MapShape.Canonical(level.mapData);
+            if (shapes.TryGetValue(shape, out var earlier)) Warnings.Add($"row {i + 1} ({name}) has the map of row {earlier.Row} ({earlier.Name}), turned or mirrored");
+            else shapes[shape] = (i + 1, name);
             if (level.width != row.Column || level.height != row.Row)
                 failures.Add(new Failure(i + 1, name, $"row says {row.Column}x{row.Row}, record is {level.width}x{level.height}"));
             var problem = Replay(level);

@@ -19,6 +19,10 @@ public class CommandLineToolsTests
         foreach (var name in new[] { "L001", "L002", "L003", "generated_0040", "generated_0042" })
             Assert.True(File.Exists(Path.Combine(dir, "Levels", name + ".json")), name);
         Assert.Equal(0, Launcher.Run(new[] { "verify", "--catalogue", Path.Combine(dir, "LvNew.csv") }));
+        // Every generated answer is the shortest, and no map repeats another.
+        var levels = Directory.GetFiles(Path.Combine(dir, "Levels"), "generated_*.json").Select(f => Tintball.Core.LevelRecordFormat.Read(File.ReadAllText(f), "x", out _)!).ToList();
+        Assert.All(levels, l => Assert.Equal(new Tintball.Core.LevelSolver(l).Shortest()!.Count, l.answer.Count));
+        Assert.Equal(levels.Count, levels.Select(l => Tintball.Core.MapShape.Canonical(l.mapData)).Distinct().Count());
     }
 
     [Fact]
