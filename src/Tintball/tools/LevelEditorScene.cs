@@ -22,6 +22,9 @@ public sealed class LevelEditorScene : Behaviour
     public Action<string>? PlayInGame { get; set; }
     private int controlAt = -100;
     private Task<int?>? solving;
+
+    /// <summary>The shortest-answer search under way, if any (its result shows on the next frame).</summary>
+    public Task? ShortestSearch => solving;
     private int solvedFor = -1;
     private string shortest = "";
 

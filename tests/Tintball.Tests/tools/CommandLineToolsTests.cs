@@ -92,7 +92,15 @@ public class CommandLineToolsTests
     [Fact]
     public void Solve_proves_a_record_and_verify_optimal_reports_without_failing_on_longer_answers()
     {
-        string record = Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "generated_0001.json");
+        // A shipped record with one move too many: the stored answer plus a slide back and forth at its end.
+        string shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "generated_0001.json");
+        var level = Tintball.Core.LevelRecordFormat.Read(File.ReadAllText(shipped), "generated_0001", out _)!;
+        var longer = level.answer.Append(Tintball.Core.Direction.Up).Append(Tintball.Core.Direction.Down).Append(Tintball.Core.Direction.Up).ToList();
+        var dir = Directory.CreateTempSubdirectory("tintball-optimal-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "Levels"));
+        string record = Path.Combine(dir, "Levels", "generated_0001.json");
+        File.WriteAllText(record, Tintball.Core.LevelRecordFormat.Write(new Tintball.Core.LevelData(level.name, level.start, level.mapData, longer)));
+        Assert.Null(Tintball.Tools.LevelVerifier.Replay(new Tintball.Core.LevelData(level.name, level.start, level.mapData, longer)));
         var solved = ProgramRun.Run(new[] { "solve", "--catalogue", record });
         Assert.Equal(0, solved.Code);
         Assert.Contains("generated_0001", solved.Stdout);
@@ -100,9 +108,6 @@ public class CommandLineToolsTests
         static string Flat(string text) => System.Text.RegularExpressions.Regex.Replace(text, @"\s+", " ");
         Assert.Contains("1 with a shorter answer than the stored one", Flat(solved.Stdout));
 
-        var dir = Directory.CreateTempSubdirectory("tintball-optimal-").FullName;
-        Directory.CreateDirectory(Path.Combine(dir, "Levels"));
-        File.Copy(record, Path.Combine(dir, "Levels", "generated_0001.json"));
         File.WriteAllLines(Path.Combine(dir, "one.csv"), new[] { "Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset", "1,generated_0001,1,5,7,0,35,7,TRUE" });
         var verified = ProgramRun.Run(new[] { "verify", "--optimal", "--catalogue", Path.Combine(dir, "one.csv") });
         Assert.Equal(0, verified.Code);

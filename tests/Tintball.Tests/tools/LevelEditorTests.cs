@@ -40,6 +40,17 @@ public sealed class LevelEditorTests : IDisposable
         host.TouchUp();
     }
 
+    /// <summary>Lets the editor finish any earlier search and the one for the level as it stands, and show the result.</summary>
+    private void Settle()
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            host.Step();
+            scene.ShortestSearch?.Wait();
+        }
+        host.Step();
+    }
+
     private TileType Cell(int x, int y) => Editor.levelObject.tiles[x + y * 5].type;
 
     private Vector2Int Ball => Editor.beginTile!.index;
@@ -154,7 +165,8 @@ public sealed class LevelEditorTests : IDisposable
         var helper = LevelEditorHelper.Build(host.World);
         helper.csvFile = "Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset\n2,generated_0001,1,5,7,0,35,7,TRUE\n1,missing_one,1,5,5,0,25,4,FALSE\n";
         var table = helper.DebugAnswerStep();
-        Assert.Equal("Level,Col,Row,Anwser_step\ngenerated_0001,5,7,7\n", table);
+        int steps = LevelRecordFormat.Read(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "generated_0001.json")), "g", out _)!.answer.Count;
+        Assert.Equal($"Level,Col,Row,Anwser_step\ngenerated_0001,5,7,{steps}\n", table);
         Assert.True(host.World.Log.Contains("DebugAnswerStep: no record Levels/missing_one", LogLevel.Error));
     }
 
@@ -166,10 +178,12 @@ public sealed class LevelEditorTests : IDisposable
         Click(3, 3);
         Click(3, 1);
         Click(1, 1); // round the ring: no three slides paint it all
-        Assert.True(host.RunUntil(() => scene.status.text.Contains("moves: 4   shortest: 4", StringComparison.Ordinal), 600), scene.status.text);
+        Settle();
+        Assert.Contains("moves: 4   shortest: 4", scene.status.text);
         Editor.UndoStep();
         Point(2, 1);
         // Undone to three moves: the board left is an open U, which three slides paint.
-        Assert.True(host.RunUntil(() => scene.status.text.Contains("moves: 3   shortest: 3", StringComparison.Ordinal), 600), scene.status.text);
+        Settle();
+        Assert.Contains("moves: 3   shortest: 3", scene.status.text);
     }
 }

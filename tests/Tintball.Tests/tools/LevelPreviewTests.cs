@@ -1,3 +1,4 @@
+using Tintball.Core;
 using System.Text;
 using Tintball.Tools;
 
@@ -58,8 +59,9 @@ public sealed class LevelPreviewTests : IDisposable
         Assert.All(lines, l => Assert.Equal("0", l[5]));
         Assert.Equal("FALSE", lines[1][8]);
         Assert.Equal("TRUE", lines[0][8]);
-        // The answer length comes from the record (generated_0000 has 8 steps).
-        Assert.Equal("8", lines[0][7]);
+        // The answer length comes from the record.
+        int steps = LevelRecordFormat.Read(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "generated_0000.json")), "g", out _)!.answer.Count;
+        Assert.Equal(steps.ToString(), lines[0][7]);
     }
 
     [Fact]
