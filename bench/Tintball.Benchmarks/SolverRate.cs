@@ -14,6 +14,10 @@ public static class SolverRate
         foreach (var name in new[] { "levels", "LvNew" })
             foreach (var row in DataManager.ReadLevelCsv(Resources.LoadText(name)!, name))
                 if (row.LevelName is { } n && LevelStore.Load(n) is { } level) all.Add((n, level));
+        // --largest N: only the N levels with the most open cells (for comparing with breadth-first search).
+        int at = Array.IndexOf(args, "--largest");
+        if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int largest))
+            all = all.OrderByDescending(l => l.Level.mapData.map.Count(v => v == 0)).Take(largest).ToList();
         var clock = Stopwatch.StartNew();
         double worst = 0;
         string worstName = "";
