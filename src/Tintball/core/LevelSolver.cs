@@ -28,8 +28,9 @@ public sealed class LevelSolver
     private readonly Words[] paints;     // [cell * 4 + move] -> groups that slide paints
     private readonly int[] size;         // [group] -> cells in it
     private readonly int[] onlySlide;    // [group] -> the one slide that paints it, or -1
+    private readonly Words single;       // the groups that one slide alone paints
+    private readonly Words all;          // every group
     private readonly Words[] together;   // [group] -> every group some slide paints along with it
-    private readonly int[] byReach;      // groups, those painted with the fewest others first
     private readonly int[] stamp;
     private int stampNow;
     private readonly int[] reach;        // [cell * groups + group] -> fewest moves from cell until a slide paints group
@@ -74,7 +75,17 @@ public sealed class LevelSolver
         var bySignature = new Dictionary<string, int>(StringComparer.Ordinal);
         var sizes = new List<int>();
         var firstCell = new List<int>();
+        // Groups are numbered by how few cells are painted along with them, so that walking a
+        // state's unpainted groups in bit order visits them as the greedy set below wants.
+        var along = new int[openCells];
+        var mark = new int[openCells];
         for (int c = 0; c < openCells; c++)
+        {
+            foreach (var s in paintedBy[c])
+                foreach (var p in crossedBy[s])
+                    if (mark[p] != c + 1) { mark[p] = c + 1; along[c]++; }
+        }
+        foreach (int c in Enumerable.Range(0, openCells).OrderBy(c => along[c]).ThenBy(c => c))
         {
             string sig = c == startCell ? "start" : string.Join(",", paintedBy[c]);
             if (!bySignature.TryGetValue(sig, out int g))
@@ -100,10 +111,10 @@ public sealed class LevelSolver
         {
             var by = paintedBy[firstCell[g]];
             onlySlide[g] = g == startGroup || by.Count != 1 ? -1 : by[0];
+            if (onlySlide[g] >= 0) single.Set(g);
+            all.Set(g);
             foreach (var s in by) together[g].OrWith(paints[s]);
         }
-        // The greedy set below grows largest when it takes the groups few slides reach first.
-        byReach = Enumerable.Range(0, groups).OrderBy(g => together[g].Bits()).ToArray();
         stamp = new int[openCells * 4];
 
         // The ball's moves do not depend on the paint: fewest moves between cells, by breadth-first search.
@@ -219,8 +230,6 @@ public sealed class LevelSolver
         if (startCell < 0) return null;
         var first = default(Words);
         first.Set(startGroup);
-        var all = default(Words);
-        for (int g = 0; g < groups; g++) all.Set(g);
         var nodes = new List<Node> { new(startCell, first, 0, -1, -1) };
         var best = new Dictionary<Key, int> { [new Key(startCell, first)] = 0 };
         var queue = new PriorityQueue<int, long>();
@@ -276,40 +285,49 @@ public sealed class LevelSolver
     private int Bound(int cell, in Words painted, bool useBound)
     {
         if (!useBound) return 0;
-        int left = openCells, row = cell * groups, kept = 0;
-        for (int g = 0; g < groups; g++)
-        {
-            if (painted.Has(g)) { left -= size[g]; continue; }
-            // Keep the farthest few, nearest last.
-            int r = reach[row + g];
-            if (kept < Far) far[kept++] = g;
-            else if (r <= reach[row + far[Far - 1]]) continue;
-            else far[Far - 1] = g;
-            for (int i = kept - 1; i > 0 && reach[row + far[i]] > reach[row + far[i - 1]]; i--) (far[i], far[i - 1]) = (far[i - 1], far[i]);
-        }
+        int left = 0, row = cell * groups, kept = 0;
+        // Only the unpainted groups are walked (few, late in a search), in group order.
+        var unpainted = all;
+        unpainted.ClearWith(painted);
+        for (int w = 0; w < Words.Length; w++)
+            for (ulong bits = unpainted[w]; bits != 0; bits &= bits - 1)
+            {
+                int g = w * 64 + BitOperations.TrailingZeroCount(bits);
+                left += size[g];
+                // Keep the farthest few, nearest last.
+                int r = reach[row + g];
+                if (kept < Far) far[kept++] = g;
+                else if (r <= reach[row + far[Far - 1]]) continue;
+                else far[Far - 1] = g;
+                for (int i = kept - 1; i > 0 && reach[row + far[i]] > reach[row + far[i - 1]]; i--) (far[i], far[i - 1]) = (far[i - 1], far[i]);
+            }
         if (left == 0 || longest == 0) return 0;
         int byLength = Math.Max((left + longest - 1) / longest, Tour(cell, kept));
 
         // The slides that alone paint some unpainted group, and what they paint.
         stampNow++;
         int required = 0;
-        var covered = painted;
-        for (int g = 0; g < groups; g++)
-        {
-            int s = onlySlide[g];
-            if (s < 0 || painted.Has(g) || stamp[s] == stampNow) continue;
-            stamp[s] = stampNow;
-            required++;
-            covered.OrWith(paints[s]);
-        }
-        var blocked = covered;
+        var blocked = painted;
+        for (int w = 0; w < Words.Length; w++)
+            for (ulong bits = unpainted[w] & single[w]; bits != 0; bits &= bits - 1)
+            {
+                int s = onlySlide[w * 64 + BitOperations.TrailingZeroCount(bits)];
+                if (stamp[s] == stampNow) continue;
+                stamp[s] = stampNow;
+                required++;
+                blocked.OrWith(paints[s]);
+            }
         int apart = 0;
-        foreach (int g in byReach)
-        {
-            if (blocked.Has(g)) continue;
-            apart++;
-            blocked.OrWith(together[g]);
-        }
+        for (int w = 0; w < Words.Length; w++)
+            while (true)
+            {
+                ulong bits = unpainted[w] & ~blocked[w];
+                if (bits == 0) break;
+                int g = w * 64 + BitOperations.TrailingZeroCount(bits);
+                apart++;
+                blocked.OrWith(together[g]);
+                blocked.Set(g);
+            }
         return Math.Max(byLength, required + apart);
     }
 
@@ -355,6 +373,11 @@ public sealed class LevelSolver
         public void OrWith(in Words other)
         {
             for (int i = 0; i < Length; i++) this[i] |= other[i];
+        }
+
+        public void ClearWith(in Words other)
+        {
+            for (int i = 0; i < Length; i++) this[i] &= ~other[i];
         }
 
         /// <summary>Every bit of this is set in <paramref name="other"/> too.</summary>
