@@ -36,7 +36,7 @@ public sealed class LevelSolver
     private readonly int[] reach;        // [cell * groups + group] -> fewest moves from cell until a slide paints group
     private readonly int[] after;        // [g1 * groups + g2] -> fewest further moves to paint g2 once a slide has painted g1
     private readonly int[] far = new int[Far];
-    private const int Far = 4;
+    private const int Far = 3;
 
     public LevelSolver(LevelData level)
     {
@@ -264,7 +264,7 @@ public sealed class LevelSolver
         return null;
     }
 
-    private const int Recent = 24;
+    private const int Recent = 8;
 
     private static bool Dominated((Words Painted, int Moves)[] seenAt, int[] seenCount, in Node node)
     {
