@@ -230,8 +230,11 @@ public sealed class LevelSolver
         if (startCell < 0) return null;
         var first = default(Words);
         first.Set(startGroup);
-        var nodes = new List<Node> { new(startCell, first, 0, -1, -1) };
-        var best = new Dictionary<Key, int> { [new Key(startCell, first)] = 0 };
+        var nodes = new List<Node>(1024) { new(startCell, first, 0, -1, -1) };
+        // The states reached, by the node that reached each in the fewest moves: an open-addressed
+        // table of node numbers, so a state's paint is held once, in its node.
+        var table = new StateTable(nodes);
+        table.Put(0);
         var queue = new PriorityQueue<int, long>();
         queue.Enqueue(0, Priority(Bound(startCell, first, useBound), 0));
         // Per cell, the painted sets of the latest states expanded there: a state whose paint is within
@@ -241,7 +244,7 @@ public sealed class LevelSolver
         while (queue.TryDequeue(out int at, out _))
         {
             var node = nodes[at];
-            if (best[new Key(node.Cell, node.Painted)] < node.Moves) continue;
+            if (table.Find(node.Cell, node.Painted) != at) continue; // reached since in fewer moves
             if (useBound && Dominated(seenAt, seenCount, node)) continue;
             Expanded++;
             if (node.Painted.SameAs(all)) return Path(nodes, at);
@@ -253,15 +256,70 @@ public sealed class LevelSolver
                 if (to < 0) continue;
                 var next = node.Painted;
                 next.OrWith(paints[slide]);
-                var key = new Key(to, next);
                 int moves = node.Moves + 1;
-                if (best.TryGetValue(key, out int seen) && seen <= moves) continue;
-                best[key] = moves;
+                int seen = table.Find(to, next);
+                if (seen >= 0 && nodes[seen].Moves <= moves) continue;
                 nodes.Add(new Node(to, next, moves, at, m));
+                table.Put(nodes.Count - 1);
                 queue.Enqueue(nodes.Count - 1, Priority(moves + Bound(to, next, useBound), moves));
             }
         }
         return null;
+    }
+
+    /// <summary>Open addressing over node numbers, keyed by each node's (cell, paint); a newer node for the same state replaces the older.</summary>
+    private sealed class StateTable
+    {
+        private readonly List<Node> nodes;
+        private int[] slots = new int[1 << 12];
+        private int used;
+
+        public StateTable(List<Node> nodes)
+        {
+            this.nodes = nodes;
+            Array.Fill(slots, -1);
+        }
+
+        private static int Hash(int cell, in Words painted) => painted.Hash() * 31 + cell;
+
+        /// <summary>The node holding this state, or -1.</summary>
+        public int Find(int cell, in Words painted)
+        {
+            int mask = slots.Length - 1;
+            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nodes);
+            for (int i = Hash(cell, painted) & mask; ; i = (i + 1) & mask)
+            {
+                int n = slots[i];
+                if (n < 0) return -1;
+                ref readonly var node = ref all[n];
+                if (node.Cell == cell && node.Painted.SameAs(painted)) return n;
+            }
+        }
+
+        public void Put(int index)
+        {
+            if ((used + 1) * 2 > slots.Length) Grow();
+            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nodes);
+            ref readonly var node = ref all[index];
+            int mask = slots.Length - 1;
+            for (int i = Hash(node.Cell, node.Painted) & mask; ; i = (i + 1) & mask)
+            {
+                int n = slots[i];
+                if (n < 0) { slots[i] = index; used++; return; }
+                ref readonly var other = ref all[n];
+                if (other.Cell == node.Cell && other.Painted.SameAs(node.Painted)) { slots[i] = index; return; }
+            }
+        }
+
+        private void Grow()
+        {
+            var old = slots;
+            slots = new int[old.Length * 2];
+            Array.Fill(slots, -1);
+            used = 0;
+            foreach (int n in old)
+                if (n >= 0) Put(n);
+        }
     }
 
     private const int Recent = 8;
@@ -340,24 +398,6 @@ public sealed class LevelSolver
     }
 
     private readonly record struct Node(int Cell, Words Painted, int Moves, int Parent, int Move);
-
-    private readonly struct Key : IEquatable<Key>
-    {
-        private readonly int cell;
-        private readonly Words painted;
-
-        public Key(int cell, Words painted)
-        {
-            this.cell = cell;
-            this.painted = painted;
-        }
-
-        public bool Equals(Key other) => cell == other.cell && painted.SameAs(other.painted);
-
-        public override bool Equals(object? obj) => obj is Key k && Equals(k);
-
-        public override int GetHashCode() => painted.Hash() * 31 + cell;
-    }
 
     /// <summary>A bitset of up to <see cref="MaxGroups"/> groups, held inline.</summary>
     [InlineArray(Length)]
