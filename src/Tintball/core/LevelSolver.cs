@@ -14,8 +14,11 @@ namespace Tintball.Core;
 /// the distinct slides that are the only way to paint some unpainted group (each must still be
 /// made) and A is a set of further unpainted groups, none painted by one of those R slides, no two
 /// painted by one slide (picked greedily), each needing a slide of its own. All those slides are
-/// different, and a move makes one slide, so the bound never overestimates; with it A* (re-opening
-/// a state reached in fewer moves) takes a shortest answer first among finished states.
+/// different, and a move makes one slide; and the moves to paint the few farthest unpainted groups
+/// in their best order (the ball's moves do not depend on the paint, so the distances are fixed).
+/// None overestimates; with them A* (re-opening a state reached in fewer moves) takes a shortest
+/// answer first among finished states. A state whose paint lies within that of a state expanded
+/// lately at the same cell, in no more moves, is dropped: that one can do all it can.
 /// </para>
 /// </summary>
 public sealed class LevelSolver
