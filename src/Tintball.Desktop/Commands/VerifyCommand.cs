@@ -35,15 +35,9 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
     private static int VerifyOne(string target, bool optimal)
     {
         if (Directory.Exists(target)) return VerifyFolder(target);
-        bool isFile = target.EndsWith(".csv", StringComparison.OrdinalIgnoreCase) || File.Exists(target);
-        string? root = isFile ? Path.GetDirectoryName(Path.GetFullPath(target)) : null;
-        using var host = ToolWorld.Start(1, root);
-        string? text = isFile ? (File.Exists(target) ? File.ReadAllText(target) : null) : Resources.LoadText(host.World, target);
-        if (text is null)
-        {
-            AnsiConsole.MarkupLineInterpolated($"[red]verify:[/] catalogue {target} not found");
-            return 1;
-        }
+        if (CatalogueSource.Open("verify", target, 1) is not { } opened) return 1;
+        using var host = opened.Host;
+        var text = opened.Text;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         var verifier = new LevelVerifier();
         var failures = verifier.Verify(text, Path.GetFileNameWithoutExtension(target), name =>

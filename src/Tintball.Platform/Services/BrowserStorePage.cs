@@ -12,8 +12,7 @@ public sealed class BrowserStorePage : IStorePage
 
     public BrowserStorePage(Logger log) => this.log = log;
 
-    public static Uri? Check(string address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) ? uri : null;
+    public static Uri? Check(string address) => BoundedDownload.Check(address);
 
     public bool Open(string address)
     {

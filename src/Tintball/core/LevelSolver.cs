@@ -436,13 +436,6 @@ public sealed class LevelSolver
             return true;
         }
 
-        public readonly int Bits()
-        {
-            int n = 0;
-            for (int i = 0; i < Length; i++) n += BitOperations.PopCount(this[i]);
-            return n;
-        }
-
         public readonly int Hash()
         {
             ulong h = 0xcbf29ce484222325;

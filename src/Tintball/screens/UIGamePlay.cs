@@ -139,7 +139,7 @@ public sealed class UIGamePlay : Scene
 
     public override void OnBackButtonPressed()
     {
-        if (miniCrossPromo is { } promo && promo.IsPlaying)
+        if (miniCrossPromo is { } promo && promo.Playing)
         {
             game.CloseMiniXPromo();
             return;

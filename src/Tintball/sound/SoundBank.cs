@@ -23,7 +23,11 @@ public sealed class SoundBank : IAudioClipSource
     {
         folder = cacheFolder is null ? null : Path.Combine(cacheFolder, "sound");
         foreach (var e in EffectSounds.Names) Add(e, $"effect {e} r{Revision}", () => EffectSounds.Render(e));
-        foreach (var s in Songs.Names) Add(s, Describe(Songs.Get(s)), () => Songs.Get(s).Render());
+        foreach (var s in Songs.Names)
+        {
+            var score = Songs.Get(s);
+            Add(s, Describe(score), score.Render);
+        }
     }
 
     /// <summary>Where the clips are cached; set before the first use of <see cref="Shared"/>.</summary>

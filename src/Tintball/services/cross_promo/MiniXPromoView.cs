@@ -95,9 +95,6 @@ public sealed class MiniXPromoView : Behaviour
 
     public bool Playing => gameObject.activeInHierarchy && Manager?.ShowingOne is not null && Manager.Player?.IsPlaying == true;
 
-    /// <summary>Kept for the gameplay screen's back key.</summary>
-    public bool IsPlaying => Playing;
-
     public void Click()
     {
         if (!buttonEnabled || Manager?.ShowingOne is not { } item) return;
