@@ -9,13 +9,15 @@ namespace Tintball.Core;
 /// always painted together, so they share one bit (the start cell keeps its own); a state's painted
 /// set is a bitset over those groups, held inline. Every slide from every cell is worked out once.
 /// <para>
-/// A* orders the search by moves made plus a lower bound of the moves still needed, the larger of:
-/// the unpainted cells over the most cells one slide paints, rounded up; and R + A, where R counts
-/// the distinct slides that are the only way to paint some unpainted group (each must still be
-/// made) and A is a set of further unpainted groups, none painted by one of those R slides, no two
-/// painted by one slide (picked greedily), each needing a slide of its own. All those slides are
-/// different, and a move makes one slide; and the moves to paint the few farthest unpainted groups
-/// in their best order (the ball's moves do not depend on the paint, so the distances are fixed).
+/// A* orders the search by moves made plus a lower bound of the moves still needed, the largest of:
+/// the unpainted cells over the most cells one slide paints, rounded up; the moves to paint the few
+/// farthest unpainted groups in their best order (the ball's moves do not depend on the paint, so
+/// the distances are fixed); and a bound over a set of unpainted groups no two of which one slide
+/// paints: one group for each slide that alone paints some unpainted group, then further groups
+/// picked greedily. Each group of the set takes a move of its own, so the moves from the first of
+/// them to the last are at least the fewest moves from one group of the set to another, summed
+/// over those painted after the first (or before the last), and the first takes at least the moves
+/// to reach it.
 /// None overestimates; with them A* (re-opening a state reached in fewer moves) takes a shortest
 /// answer first among finished states. A state whose paint lies within that of a state expanded
 /// lately at the same cell, in no more moves, is dropped: that one can do all it can.
@@ -40,6 +42,10 @@ public sealed class LevelSolver
     private readonly int[] after;        // [g1 * groups + g2] -> fewest further moves to paint g2 once a slide has painted g1
     private readonly int[] far = new int[Far];
     private const int Far = 3;
+    private const int Near = 3;
+    private readonly Words[] nearFrom;   // [d * groups + g2] -> groups g1 (not g2) with after[g1, g2] <= d + 1
+    private readonly Words[] nearTo;     // [d * groups + g1] -> groups g2 (not g1) with after[g1, g2] <= d + 1
+    private readonly int[] apartSet;
 
     public LevelSolver(LevelData level)
     {
@@ -158,6 +164,17 @@ public sealed class LevelSolver
                 }
                 after[g1 * groups + g2] = least;
             }
+        nearFrom = new Words[Near * groups];
+        nearTo = new Words[Near * groups];
+        for (int g1 = 0; g1 < groups; g1++)
+            for (int g2 = 0; g2 < groups; g2++)
+                for (int d = 0; d < Near && g1 != g2; d++)
+                    if (after[g1 * groups + g2] <= d + 1)
+                    {
+                        nearFrom[d * groups + g2].Set(g1);
+                        nearTo[d * groups + g1].Set(g2);
+                    }
+        apartSet = new int[groups];
     }
 
     /// <summary>
@@ -365,31 +382,58 @@ public sealed class LevelSolver
         if (left == 0 || longest == 0) return 0;
         int byLength = Math.Max((left + longest - 1) / longest, Tour(cell, kept));
 
-        // The slides that alone paint some unpainted group, and what they paint.
+        // The slides that alone paint some unpainted group, and what they paint; one group of each
+        // stands for its slide in the set of groups no two of which one slide paints.
         stampNow++;
-        int required = 0;
+        int kept2 = 0;
         var blocked = painted;
+        var apart = default(Words);
         for (int w = 0; w < Words.Length; w++)
             for (ulong bits = unpainted[w] & single[w]; bits != 0; bits &= bits - 1)
             {
-                int s = onlySlide[w * 64 + BitOperations.TrailingZeroCount(bits)];
+                int g = w * 64 + BitOperations.TrailingZeroCount(bits);
+                int s = onlySlide[g];
                 if (stamp[s] == stampNow) continue;
                 stamp[s] = stampNow;
-                required++;
+                apartSet[kept2++] = g;
+                apart.Set(g);
                 blocked.OrWith(paints[s]);
             }
-        int apart = 0;
         for (int w = 0; w < Words.Length; w++)
             while (true)
             {
                 ulong bits = unpainted[w] & ~blocked[w];
                 if (bits == 0) break;
                 int g = w * 64 + BitOperations.TrailingZeroCount(bits);
-                apart++;
+                apartSet[kept2++] = g;
+                apart.Set(g);
                 blocked.OrWith(together[g]);
                 blocked.Set(g);
             }
-        return Math.Max(byLength, required + apart);
+        // Each of those groups is painted by a move of its own, in some order; the first no sooner
+        // than it can be reached, each later one at least `after` moves past the one before it.
+        // Likewise each but the last is followed, at least its fewest `after` moves on.
+        if (kept2 == 0) return byLength;
+        int gapsIn = 0, first = int.MaxValue, gapsOut = 0, nearest = int.MaxValue, widest = 0;
+        for (int i = 0; i < kept2; i++)
+        {
+            int g = apartSet[i];
+            int gapIn = Gap(apart, nearFrom, g), gapOut = Gap(apart, nearTo, g);
+            gapsIn += gapIn;
+            gapsOut += gapOut;
+            first = Math.Min(first, reach[row + g] - gapIn);
+            nearest = Math.Min(nearest, reach[row + g]);
+            widest = Math.Max(widest, gapOut);
+        }
+        return Math.Max(byLength, Math.Max(gapsIn + first, gapsOut - widest + nearest));
+    }
+
+    /// <summary>The fewest `after` moves between group g and any other of the set, as far as the near tables tell.</summary>
+    private int Gap(in Words set, Words[] near, int g)
+    {
+        for (int d = 0; d < Near; d++)
+            if (set.Meets(near[d * groups + g])) return d + 1;
+        return Near + 1;
     }
 
     private static List<Direction> Path(List<Node> nodes, int at)
@@ -428,6 +472,12 @@ public sealed class LevelSolver
         {
             for (int i = 0; i < Length; i++) if ((this[i] & ~other[i]) != 0) return false;
             return true;
+        }
+
+        public readonly bool Meets(in Words other)
+        {
+            for (int i = 0; i < Length; i++) if ((this[i] & other[i]) != 0) return true;
+            return false;
         }
 
         public readonly bool SameAs(in Words other)
