@@ -28,6 +28,7 @@ public sealed class LevelSolver
     public const int MaxGroups = Words.Length * 64;
     private static readonly Direction[] Moves = { Direction.Up, Direction.Down, Direction.Left, Direction.Right };
 
+    private readonly int words;          // the bitset words in use
     private readonly int groups, startGroup, startCell, openCells, longest;
     private readonly int[] stop;         // [cell * 4 + move] -> cell, or -1 when the slide does not move
     private readonly Words[] paints;     // [cell * 4 + move] -> groups that slide paints
@@ -42,6 +43,7 @@ public sealed class LevelSolver
     private readonly int[] after;        // [g1 * groups + g2] -> fewest further moves to paint g2 once a slide has painted g1
     private readonly int[] far = new int[Far];
     private const int Far = 3;
+    private const int Unreachable = int.MaxValue / 4; // a few of these still add up without overflow
     private const int Near = 3;
     private readonly Words[] nearFrom;   // [d * groups + g2] -> groups g1 (not g2) with after[g1, g2] <= d + 1
     private readonly Words[] nearTo;     // [d * groups + g1] -> groups g2 (not g1) with after[g1, g2] <= d + 1
@@ -110,6 +112,7 @@ public sealed class LevelSolver
         groups = sizes.Count;
         size = sizes.ToArray();
         startGroup = startCell < 0 ? -1 : groupOf[startCell];
+        words = Math.Max(1, (groups + 63) / 64);
         if (groups > MaxGroups) throw new ArgumentException($"level {level.name} has {groups} cell groups; the solver holds {MaxGroups}", nameof(level));
         paints = new Words[openCells * 4];
         for (int s = 0; s < paints.Length; s++)
@@ -122,13 +125,13 @@ public sealed class LevelSolver
             onlySlide[g] = g == startGroup || by.Count != 1 ? -1 : by[0];
             if (onlySlide[g] >= 0) single.Set(g);
             all.Set(g);
-            foreach (var s in by) together[g].OrWith(paints[s]);
+            foreach (var s in by) together[g].OrWith(paints[s], words);
         }
         stamp = new int[openCells * 4];
 
         // The ball's moves do not depend on the paint: fewest moves between cells, by breadth-first search.
         var dist = new int[openCells * openCells];
-        Array.Fill(dist, int.MaxValue / 4);
+        Array.Fill(dist, Unreachable);
         var frontier = new Queue<int>();
         for (int from = 0; from < openCells; from++)
         {
@@ -144,7 +147,7 @@ public sealed class LevelSolver
                 }
         }
         reach = new int[openCells * groups];
-        Array.Fill(reach, int.MaxValue / 4);
+        Array.Fill(reach, Unreachable);
         for (int g = 0; g < groups; g++)
             foreach (var slide in paintedBy[firstCell[g]])
                 for (int c = 0; c < openCells; c++)
@@ -156,7 +159,7 @@ public sealed class LevelSolver
         for (int g1 = 0; g1 < groups; g1++)
             for (int g2 = 0; g2 < groups; g2++)
             {
-                int least = int.MaxValue / 4;
+                int least = Unreachable;
                 foreach (var slide in paintedBy[firstCell[g1]])
                 {
                     int d = paints[slide].Has(g2) ? 0 : stop[slide] < 0 ? least : reach[stop[slide] * groups + g2];
@@ -251,23 +254,25 @@ public sealed class LevelSolver
         var first = default(Words);
         first.Set(startGroup);
         var nodes = new List<Node>(1024) { new(startCell, first, 0, -1, -1) };
-        // The states reached, by the node that reached each in the fewest moves: an open-addressed
-        // table of node numbers, so a state's paint is held once, in its node.
-        var table = new StateTable(nodes);
-        table.Put(0);
-        var queue = new PriorityQueue<int, long>();
-        queue.Enqueue(0, Priority(Bound(startCell, first, useBound), 0));
+        // The states reached, each by the node that reached it in the fewest moves.
+        var table = new StateTable(nodes, words);
+        table.Find(startCell, first, out long slot);
+        table.Put(slot, 0);
+        var queue = new SolverQueue();
+        int startBound = Bound(startCell, first, useBound);
+        if (startBound >= Unreachable) return null;
+        queue.Push(0, startBound, 0);
         // Per cell, the painted sets of the latest states expanded there: a state whose paint is within
         // one of them, reached in no fewer moves, can do nothing that one cannot, so it is dropped.
         var seenAt = new (Words Painted, int Moves)[openCells * Recent];
         var seenCount = new int[openCells];
-        while (queue.TryDequeue(out int at, out _))
+        while (queue.TryPop(out int at))
         {
             var node = nodes[at];
-            if (table.Find(node.Cell, node.Painted) != at) continue; // reached since in fewer moves
+            if (node.Stale) continue; // reached since in fewer moves
             if (useBound && Dominated(seenAt, seenCount, node)) continue;
             Expanded++;
-            if (node.Painted.SameAs(all)) return Path(nodes, at);
+            if (node.Painted.SameAs(all, words)) return Path(nodes, at);
             if (nodes.Count > maxStates) return null;
             for (int m = 0; m < 4; m++)
             {
@@ -275,90 +280,99 @@ public sealed class LevelSolver
                 int to = stop[slide];
                 if (to < 0) continue;
                 var next = node.Painted;
-                next.OrWith(paints[slide]);
+                next.OrWith(paints[slide], words);
                 int moves = node.Moves + 1;
-                int seen = table.Find(to, next);
-                if (seen >= 0 && nodes[seen].Moves <= moves) continue;
+                int seen = table.Find(to, next, out slot);
+                if (seen >= 0)
+                {
+                    if (nodes[seen].Moves <= moves) continue;
+                    System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nodes)[seen].Stale = true;
+                }
                 nodes.Add(new Node(to, next, moves, at, m));
-                table.Put(nodes.Count - 1);
-                queue.Enqueue(nodes.Count - 1, Priority(moves + Bound(to, next, useBound), moves));
+                table.Put(slot, nodes.Count - 1);
+                int bound = Bound(to, next, useBound);
+                if (bound >= Unreachable) continue; // some group can no longer be painted
+                queue.Push(nodes.Count - 1, moves + bound, moves);
             }
         }
         return null;
     }
 
-    /// <summary>Open addressing over node numbers, keyed by each node's (cell, paint); a newer node for the same state replaces the older.</summary>
+    /// <summary>
+    /// Open addressing over node numbers, keyed by each node's (cell, paint); a state's paint is held
+    /// once, in its node. A slot keeps the key's hash beside the node number, so a probe reads a
+    /// node (far off in memory) only when the hashes agree, and growing reads none.
+    /// </summary>
     private sealed class StateTable
     {
         private readonly List<Node> nodes;
-        private int[] slots = new int[1 << 12];
+        private readonly int words;
+        private ulong[] slots = new ulong[1 << 12]; // hash << 32 | node + 1; 0 is empty
         private int used;
 
-        public StateTable(List<Node> nodes)
+        public StateTable(List<Node> nodes, int words)
         {
             this.nodes = nodes;
-            Array.Fill(slots, -1);
+            this.words = words;
         }
 
-        private static int Hash(int cell, in Words painted) => painted.Hash() * 31 + cell;
-
-        /// <summary>The node holding this state, or -1.</summary>
-        public int Find(int cell, in Words painted)
+        /// <summary>The node holding this state, or -1; <paramref name="slot"/> is where <see cref="Put"/> files it.</summary>
+        public int Find(int cell, in Words painted, out long slot)
         {
+            uint hash = (uint)(painted.Hash(words) * 31 + cell);
             int mask = slots.Length - 1;
             var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nodes);
-            for (int i = Hash(cell, painted) & mask; ; i = (i + 1) & mask)
+            for (int i = (int)(hash & mask); ; i = (i + 1) & mask)
             {
-                int n = slots[i];
-                if (n < 0) return -1;
+                ulong v = slots[i];
+                slot = (long)hash << 32 | (uint)i;
+                if (v == 0) return -1;
+                if ((uint)(v >> 32) != hash) continue;
+                int n = (int)(uint)v - 1;
                 ref readonly var node = ref all[n];
-                if (node.Cell == cell && node.Painted.SameAs(painted)) return n;
+                if (node.Cell == cell && node.Painted.SameAs(painted, words)) return n;
             }
         }
 
-        public void Put(int index)
+        /// <summary>Files a node where <see cref="Find"/> left off: a new state, or a better node for a known one.</summary>
+        public void Put(long slot, int index)
         {
-            if ((used + 1) * 2 > slots.Length) Grow();
-            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nodes);
-            ref readonly var node = ref all[index];
-            int mask = slots.Length - 1;
-            for (int i = Hash(node.Cell, node.Painted) & mask; ; i = (i + 1) & mask)
-            {
-                int n = slots[i];
-                if (n < 0) { slots[i] = index; used++; return; }
-                ref readonly var other = ref all[n];
-                if (other.Cell == node.Cell && other.Painted.SameAs(node.Painted)) { slots[i] = index; return; }
-            }
+            uint hash = (uint)(slot >> 32);
+            int i = (int)(uint)slot;
+            if (slots[i] == 0) used++;
+            slots[i] = (ulong)hash << 32 | (uint)(index + 1);
+            if (used * 2 > slots.Length) Grow();
         }
 
         private void Grow()
         {
             var old = slots;
-            slots = new int[old.Length * 2];
-            Array.Fill(slots, -1);
-            used = 0;
-            foreach (int n in old)
-                if (n >= 0) Put(n);
+            slots = new ulong[old.Length * 2];
+            int mask = slots.Length - 1;
+            foreach (ulong v in old)
+            {
+                if (v == 0) continue;
+                int i = (int)((uint)(v >> 32) & mask);
+                while (slots[i] != 0) i = (i + 1) & mask;
+                slots[i] = v;
+            }
         }
     }
 
     private const int Recent = 8;
 
-    private static bool Dominated((Words Painted, int Moves)[] seenAt, int[] seenCount, in Node node)
+    private bool Dominated((Words Painted, int Moves)[] seenAt, int[] seenCount, in Node node)
     {
         int from = node.Cell * Recent, n = Math.Min(seenCount[node.Cell], Recent);
         for (int i = 0; i < n; i++)
         {
             ref var s = ref seenAt[from + i];
-            if (s.Moves <= node.Moves && node.Painted.Within(s.Painted)) return true;
+            if (s.Moves <= node.Moves && node.Painted.Within(s.Painted, words)) return true;
         }
-        seenAt[from + seenCount[node.Cell] % Recent] = (node.Painted, node.Moves);
+        seenAt[node.Cell * Recent + seenCount[node.Cell] % Recent] = (node.Painted, node.Moves);
         seenCount[node.Cell]++;
         return false;
     }
-
-    /// <summary>Lowest estimate first; among equals, the state with more moves made (nearer the end).</summary>
-    private static long Priority(int f, int moves) => ((long)f << 20) - moves;
 
     private int Bound(int cell, in Words painted, bool useBound)
     {
@@ -366,8 +380,8 @@ public sealed class LevelSolver
         int left = 0, row = cell * groups, kept = 0;
         // Only the unpainted groups are walked (few, late in a search), in group order.
         var unpainted = all;
-        unpainted.ClearWith(painted);
-        for (int w = 0; w < Words.Length; w++)
+        unpainted.ClearWith(painted, words);
+        for (int w = 0; w < words; w++)
             for (ulong bits = unpainted[w]; bits != 0; bits &= bits - 1)
             {
                 int g = w * 64 + BitOperations.TrailingZeroCount(bits);
@@ -388,7 +402,7 @@ public sealed class LevelSolver
         int kept2 = 0;
         var blocked = painted;
         var apart = default(Words);
-        for (int w = 0; w < Words.Length; w++)
+        for (int w = 0; w < words; w++)
             for (ulong bits = unpainted[w] & single[w]; bits != 0; bits &= bits - 1)
             {
                 int g = w * 64 + BitOperations.TrailingZeroCount(bits);
@@ -397,9 +411,9 @@ public sealed class LevelSolver
                 stamp[s] = stampNow;
                 apartSet[kept2++] = g;
                 apart.Set(g);
-                blocked.OrWith(paints[s]);
+                blocked.OrWith(paints[s], words);
             }
-        for (int w = 0; w < Words.Length; w++)
+        for (int w = 0; w < words; w++)
             while (true)
             {
                 ulong bits = unpainted[w] & ~blocked[w];
@@ -407,7 +421,7 @@ public sealed class LevelSolver
                 int g = w * 64 + BitOperations.TrailingZeroCount(bits);
                 apartSet[kept2++] = g;
                 apart.Set(g);
-                blocked.OrWith(together[g]);
+                blocked.OrWith(together[g], words);
                 blocked.Set(g);
             }
         // Each of those groups is painted by a move of its own, in some order; the first no sooner
@@ -432,7 +446,7 @@ public sealed class LevelSolver
     private int Gap(in Words set, Words[] near, int g)
     {
         for (int d = 0; d < Near; d++)
-            if (set.Meets(near[d * groups + g])) return d + 1;
+            if (set.Meets(near[d * groups + g], words)) return d + 1;
         return Near + 1;
     }
 
@@ -444,7 +458,12 @@ public sealed class LevelSolver
         return path;
     }
 
-    private readonly record struct Node(int Cell, Words Painted, int Moves, int Parent, int Move);
+    private struct Node(int cell, Words painted, int moves, int parent, int move)
+    {
+        public readonly int Cell = cell, Moves = moves, Parent = parent, Move = move;
+        public readonly Words Painted = painted;
+        public bool Stale; // a later node reached the same state in fewer moves
+    }
 
     /// <summary>A bitset of up to <see cref="MaxGroups"/> groups, held inline.</summary>
     [InlineArray(Length)]
@@ -457,39 +476,39 @@ public sealed class LevelSolver
 
         public readonly bool Has(int i) => (this[i >> 6] & (1UL << (i & 63))) != 0;
 
-        public void OrWith(in Words other)
+        public void OrWith(in Words other, int words)
         {
-            for (int i = 0; i < Length; i++) this[i] |= other[i];
+            for (int i = 0; i < words; i++) this[i] |= other[i];
         }
 
-        public void ClearWith(in Words other)
+        public void ClearWith(in Words other, int words)
         {
-            for (int i = 0; i < Length; i++) this[i] &= ~other[i];
+            for (int i = 0; i < words; i++) this[i] &= ~other[i];
         }
 
         /// <summary>Every bit of this is set in <paramref name="other"/> too.</summary>
-        public readonly bool Within(in Words other)
+        public readonly bool Within(in Words other, int words)
         {
-            for (int i = 0; i < Length; i++) if ((this[i] & ~other[i]) != 0) return false;
+            for (int i = 0; i < words; i++) if ((this[i] & ~other[i]) != 0) return false;
             return true;
         }
 
-        public readonly bool Meets(in Words other)
+        public readonly bool Meets(in Words other, int words)
         {
-            for (int i = 0; i < Length; i++) if ((this[i] & other[i]) != 0) return true;
+            for (int i = 0; i < words; i++) if ((this[i] & other[i]) != 0) return true;
             return false;
         }
 
-        public readonly bool SameAs(in Words other)
+        public readonly bool SameAs(in Words other, int words)
         {
-            for (int i = 0; i < Length; i++) if (this[i] != other[i]) return false;
+            for (int i = 0; i < words; i++) if (this[i] != other[i]) return false;
             return true;
         }
 
-        public readonly int Hash()
+        public readonly int Hash(int words)
         {
             ulong h = 0xcbf29ce484222325;
-            for (int i = 0; i < Length; i++) h = (h ^ this[i]) * 0x100000001b3;
+            for (int i = 0; i < words; i++) h = (h ^ this[i]) * 0x100000001b3;
             return (int)(h ^ (h >> 32));
         }
     }
