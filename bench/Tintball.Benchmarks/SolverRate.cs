@@ -18,6 +18,10 @@ public static class SolverRate
         int at = Array.IndexOf(args, "--largest");
         if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int largest))
             all = all.OrderByDescending(l => l.Level.mapData.map.Count(v => v == 0)).Take(largest).ToList();
+        // --max-states N: the search's state cap (default the solver's own).
+        int cap = 2_000_000;
+        at = Array.IndexOf(args, "--max-states");
+        if (at >= 0 && at + 1 < args.Length) cap = int.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture);
         var clock = Stopwatch.StartNew();
         double worst = 0;
         string worstName = "";
@@ -28,7 +32,7 @@ public static class SolverRate
         {
             var t0 = Stopwatch.GetTimestamp();
             var solver = new LevelSolver(level);
-            var answer = breadth ? solver.ShortestByBreadth() : solver.Shortest();
+            var answer = breadth ? solver.ShortestByBreadth(cap) : solver.Shortest(cap);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             states += solver.Expanded;
             times.Add((ms, $"{name} {level.width}x{level.height} {answer?.Count} moves {solver.Expanded} states", level.width * level.height));

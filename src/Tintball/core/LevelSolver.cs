@@ -48,6 +48,7 @@ public sealed class LevelSolver
     private readonly Words[] nearFrom;   // [d * groups + g2] -> groups g1 (not g2) with after[g1, g2] <= d + 1
     private readonly Words[] nearTo;     // [d * groups + g1] -> groups g2 (not g1) with after[g1, g2] <= d + 1
     private readonly int[] apartSet;
+    private readonly int[] farthest;     // [cell * groups + i] -> the groups by falling reach from the cell
 
     public LevelSolver(LevelData level)
     {
@@ -178,6 +179,12 @@ public sealed class LevelSolver
                         nearTo[d * groups + g1].Set(g2);
                     }
         apartSet = new int[groups];
+        farthest = new int[openCells * groups];
+        for (int c = 0; c < openCells; c++)
+        {
+            var row = Enumerable.Range(0, groups).OrderByDescending(g => reach[c * groups + g]).ThenBy(g => g).ToArray();
+            row.CopyTo(farthest, c * groups);
+        }
     }
 
     /// <summary>
@@ -253,13 +260,14 @@ public sealed class LevelSolver
         if (startCell < 0) return null;
         var first = default(Words);
         first.Set(startGroup);
-        var nodes = new List<Node>(1024) { new(startCell, first, 0, -1, -1) };
+        var nodes = new NodeStore(words);
+        nodes.Add(startCell, first, size[startGroup], 0, -1, -1);
         // The states reached, each by the node that reached it in the fewest moves.
         var table = new StateTable(nodes, words);
         table.Find(startCell, first, out long slot);
         table.Put(slot, 0);
         var queue = new SolverQueue();
-        int startBound = Bound(startCell, first, useBound);
+        int startBound = Bound(startCell, first, size[startGroup], useBound);
         if (startBound >= Unreachable) return null;
         queue.Push(0, startBound, 0);
         // Per cell, the painted sets of the latest states expanded there: a state whose paint is within
@@ -270,27 +278,32 @@ public sealed class LevelSolver
         {
             var node = nodes[at];
             if (node.Stale) continue; // reached since in fewer moves
-            if (useBound && Dominated(seenAt, seenCount, node)) continue;
+            var painted = nodes.Paint(at);
+            if (useBound && Dominated(seenAt, seenCount, node.Cell, painted, node.Moves)) continue;
             Expanded++;
-            if (node.Painted.SameAs(all, words)) return Path(nodes, at);
+            if (painted.SameAs(all, words)) return Path(nodes, at);
             if (nodes.Count > maxStates) return null;
             for (int m = 0; m < 4; m++)
             {
                 int slide = node.Cell * 4 + m;
                 int to = stop[slide];
                 if (to < 0) continue;
-                var next = node.Painted;
+                var next = painted;
+                int done = node.Done;
+                for (int w = 0; w < words; w++)
+                    for (ulong bits = paints[slide][w] & ~painted[w]; bits != 0; bits &= bits - 1)
+                        done += size[w * 64 + BitOperations.TrailingZeroCount(bits)];
                 next.OrWith(paints[slide], words);
                 int moves = node.Moves + 1;
                 int seen = table.Find(to, next, out slot);
                 if (seen >= 0)
                 {
                     if (nodes[seen].Moves <= moves) continue;
-                    System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nodes)[seen].Stale = true;
+                    nodes[seen].Stale = true;
                 }
-                nodes.Add(new Node(to, next, moves, at, m));
+                nodes.Add(to, next, done, moves, at, m);
                 table.Put(slot, nodes.Count - 1);
-                int bound = Bound(to, next, useBound);
+                int bound = Bound(to, next, done, useBound);
                 if (bound >= Unreachable) continue; // some group can no longer be painted
                 queue.Push(nodes.Count - 1, moves + bound, moves);
             }
@@ -305,12 +318,12 @@ public sealed class LevelSolver
     /// </summary>
     private sealed class StateTable
     {
-        private readonly List<Node> nodes;
+        private readonly NodeStore nodes;
         private readonly int words;
         private ulong[] slots = new ulong[1 << 12]; // hash << 32 | node + 1; 0 is empty
         private int used;
 
-        public StateTable(List<Node> nodes, int words)
+        public StateTable(NodeStore nodes, int words)
         {
             this.nodes = nodes;
             this.words = words;
@@ -321,7 +334,6 @@ public sealed class LevelSolver
         {
             uint hash = (uint)(painted.Hash(words) * 31 + cell);
             int mask = slots.Length - 1;
-            var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(nodes);
             for (int i = (int)(hash & mask); ; i = (i + 1) & mask)
             {
                 ulong v = slots[i];
@@ -329,8 +341,7 @@ public sealed class LevelSolver
                 if (v == 0) return -1;
                 if ((uint)(v >> 32) != hash) continue;
                 int n = (int)(uint)v - 1;
-                ref readonly var node = ref all[n];
-                if (node.Cell == cell && node.Painted.SameAs(painted, words)) return n;
+                if (nodes[n].Cell == cell && nodes.Holds(n, painted)) return n;
             }
         }
 
@@ -347,7 +358,7 @@ public sealed class LevelSolver
         private void Grow()
         {
             var old = slots;
-            slots = new ulong[old.Length * 2];
+            slots = new ulong[old.Length * 4];
             int mask = slots.Length - 1;
             foreach (ulong v in old)
             {
@@ -361,45 +372,39 @@ public sealed class LevelSolver
 
     private const int Recent = 8;
 
-    private bool Dominated((Words Painted, int Moves)[] seenAt, int[] seenCount, in Node node)
+    private bool Dominated((Words Painted, int Moves)[] seenAt, int[] seenCount, int cell, in Words painted, int moves)
     {
-        int from = node.Cell * Recent, n = Math.Min(seenCount[node.Cell], Recent);
+        int from = cell * Recent, n = Math.Min(seenCount[cell], Recent);
         for (int i = 0; i < n; i++)
         {
             ref var s = ref seenAt[from + i];
-            if (s.Moves <= node.Moves && node.Painted.Within(s.Painted, words)) return true;
+            if (s.Moves <= moves && painted.Within(s.Painted, words)) return true;
         }
-        seenAt[node.Cell * Recent + seenCount[node.Cell] % Recent] = (node.Painted, node.Moves);
-        seenCount[node.Cell]++;
+        seenAt[from + seenCount[cell] % Recent] = (painted, moves);
+        seenCount[cell]++;
         return false;
     }
 
-    private int Bound(int cell, in Words painted, bool useBound)
+    private int Bound(int cell, in Words painted, int done, bool useBound)
     {
         if (!useBound) return 0;
-        int left = 0, row = cell * groups, kept = 0;
-        // Only the unpainted groups are walked (few, late in a search), in group order.
+        int left = openCells - done, row = cell * groups;
+        if (left == 0 || longest == 0) return 0;
         var unpainted = all;
         unpainted.ClearWith(painted, words);
-        for (int w = 0; w < words; w++)
-            for (ulong bits = unpainted[w]; bits != 0; bits &= bits - 1)
-            {
-                int g = w * 64 + BitOperations.TrailingZeroCount(bits);
-                left += size[g];
-                // Keep the farthest few, nearest last.
-                int r = reach[row + g];
-                if (kept < Far) far[kept++] = g;
-                else if (r <= reach[row + far[Far - 1]]) continue;
-                else far[Far - 1] = g;
-                for (int i = kept - 1; i > 0 && reach[row + far[i]] > reach[row + far[i - 1]]; i--) (far[i], far[i - 1]) = (far[i - 1], far[i]);
-            }
-        if (left == 0 || longest == 0) return 0;
-        int byLength = Math.Max((left + longest - 1) / longest, Tour(cell, kept));
+        // The farthest few unpainted groups, from the cell's groups by falling distance.
+        int kept = 0;
+        for (int i = 0; i < groups && kept < Far; i++)
+        {
+            int g = farthest[row + i];
+            if (unpainted.Has(g)) far[kept++] = g;
+        }
+        int bound = Math.Max((left + longest - 1) / longest, Tour(cell, kept));
 
         // The slides that alone paint some unpainted group, and what they paint; one group of each
         // stands for its slide in the set of groups no two of which one slide paints.
         stampNow++;
-        int kept2 = 0;
+        int count = 0;
         var blocked = painted;
         var apart = default(Words);
         for (int w = 0; w < words; w++)
@@ -409,7 +414,7 @@ public sealed class LevelSolver
                 int s = onlySlide[g];
                 if (stamp[s] == stampNow) continue;
                 stamp[s] = stampNow;
-                apartSet[kept2++] = g;
+                apartSet[count++] = g;
                 apart.Set(g);
                 blocked.OrWith(paints[s], words);
             }
@@ -419,38 +424,57 @@ public sealed class LevelSolver
                 ulong bits = unpainted[w] & ~blocked[w];
                 if (bits == 0) break;
                 int g = w * 64 + BitOperations.TrailingZeroCount(bits);
-                apartSet[kept2++] = g;
+                apartSet[count++] = g;
                 apart.Set(g);
                 blocked.OrWith(together[g], words);
                 blocked.Set(g);
             }
+        if (count == 0) return bound;
+
         // Each of those groups is painted by a move of its own, in some order; the first no sooner
         // than it can be reached, each later one at least `after` moves past the one before it.
-        // Likewise each but the last is followed, at least its fewest `after` moves on.
-        if (kept2 == 0) return byLength;
-        int gapsIn = 0, first = int.MaxValue, gapsOut = 0, nearest = int.MaxValue, widest = 0;
-        for (int i = 0; i < kept2; i++)
+        // Likewise each but the last is followed, at least its fewest `after` moves on. Most are a
+        // move from another of the set; the unions say which, so only the rest are looked at.
+        var followsOne = default(Words);
+        var leadsOne = default(Words);
+        int first = Unreachable, nearest = Unreachable;
+        for (int i = 0; i < count; i++)
         {
             int g = apartSet[i];
-            int gapIn = Gap(apart, nearFrom, g), gapOut = Gap(apart, nearTo, g);
-            gapsIn += gapIn;
-            gapsOut += gapOut;
-            first = Math.Min(first, reach[row + g] - gapIn);
+            followsOne.OrWith(nearTo[g], words);
+            leadsOne.OrWith(nearFrom[g], words);
             nearest = Math.Min(nearest, reach[row + g]);
-            widest = Math.Max(widest, gapOut);
         }
-        return Math.Max(byLength, Math.Max(gapsIn + first, gapsOut - widest + nearest));
+        first = nearest - 1;
+        int gapsIn = count, gapsOut = count, widest = 1;
+        for (int w = 0; w < words; w++)
+        {
+            for (ulong bits = apart[w] & ~followsOne[w]; bits != 0; bits &= bits - 1)
+            {
+                int g = w * 64 + BitOperations.TrailingZeroCount(bits);
+                int gap = Gap(apart, nearFrom, g);
+                gapsIn += gap - 1;
+                first = Math.Min(first, reach[row + g] - gap);
+            }
+            for (ulong bits = apart[w] & ~leadsOne[w]; bits != 0; bits &= bits - 1)
+            {
+                int gap = Gap(apart, nearTo, w * 64 + BitOperations.TrailingZeroCount(bits));
+                gapsOut += gap - 1;
+                widest = Math.Max(widest, gap);
+            }
+        }
+        return Math.Max(bound, Math.Max(gapsIn + first, gapsOut - widest + nearest));
     }
 
-    /// <summary>The fewest `after` moves between group g and any other of the set, as far as the near tables tell.</summary>
+    /// <summary>The fewest `after` moves between group g and any other of the set, as far as the near tables tell, when it is more than one.</summary>
     private int Gap(in Words set, Words[] near, int g)
     {
-        for (int d = 0; d < Near; d++)
+        for (int d = 1; d < Near; d++)
             if (set.Meets(near[d * groups + g], words)) return d + 1;
         return Near + 1;
     }
 
-    private static List<Direction> Path(List<Node> nodes, int at)
+    private static List<Direction> Path(NodeStore nodes, int at)
     {
         var path = new List<Direction>();
         for (var n = nodes[at]; n.Parent >= 0; n = nodes[n.Parent]) path.Add(Moves[n.Move]);
@@ -458,11 +482,47 @@ public sealed class LevelSolver
         return path;
     }
 
-    private struct Node(int cell, Words painted, int moves, int parent, int move)
+    private struct Node
     {
-        public readonly int Cell = cell, Moves = moves, Parent = parent, Move = move;
-        public readonly Words Painted = painted;
+        public int Cell, Moves, Parent;
+        public byte Move;
+        public ushort Done; // cells painted
         public bool Stale; // a later node reached the same state in fewer moves
+    }
+
+    /// <summary>The search's nodes, with their paint apart in one flat array (only the words in use).</summary>
+    private sealed class NodeStore(int words)
+    {
+        private Node[] nodes = new Node[1024];
+        private ulong[] paint = new ulong[1024 * words];
+        public int Count { get; private set; }
+
+        public ref Node this[int i] => ref nodes[i];
+
+        public void Add(int cell, in Words painted, int done, int moves, int parent, int move)
+        {
+            if (Count == nodes.Length)
+            {
+                Array.Resize(ref nodes, Count * 2);
+                Array.Resize(ref paint, Count * 2 * words);
+            }
+            nodes[Count] = new Node { Cell = cell, Moves = moves, Parent = parent, Move = (byte)move, Done = (ushort)done };
+            for (int w = 0; w < words; w++) paint[Count * words + w] = painted[w];
+            Count++;
+        }
+
+        public Words Paint(int i)
+        {
+            var p = default(Words);
+            for (int w = 0; w < words; w++) p[w] = paint[i * words + w];
+            return p;
+        }
+
+        public bool Holds(int i, in Words painted)
+        {
+            for (int w = 0; w < words; w++) if (paint[i * words + w] != painted[w]) return false;
+            return true;
+        }
     }
 
     /// <summary>A bitset of up to <see cref="MaxGroups"/> groups, held inline.</summary>
