@@ -13,7 +13,7 @@ namespace Tintball.Benchmarks;
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
 public class SolverBenchmark : IDisposable
 {
-    internal const int Cap = 40_000_000;
+    internal const int Cap = LevelSolver.DefaultStates;
     private HeadlessHost host = null!;
     private List<LevelData> all = null!, largest = null!, full = null!;
 

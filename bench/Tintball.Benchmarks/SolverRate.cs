@@ -19,7 +19,7 @@ public static class SolverRate
         if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int largest))
             all = all.OrderByDescending(l => l.Level.mapData.map.Count(v => v == 0)).Take(largest).ToList();
         // --max-states N: the search's state cap (default the solver's own).
-        int cap = 2_000_000;
+        int cap = LevelSolver.DefaultStates;
         at = Array.IndexOf(args, "--max-states");
         if (at >= 0 && at + 1 < args.Length) cap = int.Parse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture);
         var clock = Stopwatch.StartNew();

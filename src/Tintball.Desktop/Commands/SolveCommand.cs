@@ -13,8 +13,8 @@ public sealed class SolveCommand : Command<SolveCommand.Settings>
         [CommandOption("--catalogue <NAME>"), Description("levels (default), LvNew, a catalogue file, or a level record (FILE.json)")]
         public string Catalogue { get; init; } = "levels";
 
-        [CommandOption("--max-states <N>"), Description("give up on a level after this many search states (default 2000000)")]
-        public int MaxStates { get; init; } = 2_000_000;
+        [CommandOption("--max-states <N>"), Description("give up on a level after this many search states (default 40000000)")]
+        public int MaxStates { get; init; } = LevelSolver.DefaultStates;
     }
 
     public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)

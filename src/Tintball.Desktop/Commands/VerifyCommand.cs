@@ -65,7 +65,7 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
     private static void ReportOptimal(string catalogue, string target)
     {
         var levels = DataManager.ReadLevelCsv(catalogue, target).Select(r => LevelStore.Load(r.LevelName ?? "")).OfType<LevelData>().ToList();
-        var rows = SolveCommand.Report(levels, 2_000_000);
+        var rows = SolveCommand.Report(levels, LevelSolver.DefaultStates);
         var table = new Table().AddColumns("level", "stored", "shortest");
         foreach (var r in rows.Where(r => r.Shortest is null || r.Shortest.Count != r.Stored))
             table.AddRow(Markup.Escape(r.Name), r.Stored.ToString(), r.Shortest?.Count.ToString() ?? "over cap");

@@ -26,6 +26,9 @@ namespace Tintball.Core;
 public sealed class LevelSolver
 {
     public const int MaxGroups = Words.Length * 64;
+
+    /// <summary>The search's default state cap: enough to prove every shipped level, within about 2 GB.</summary>
+    public const int DefaultStates = 40_000_000;
     private static readonly Direction[] Moves = { Direction.Up, Direction.Down, Direction.Left, Direction.Right };
 
     private readonly int words;          // the bitset words in use
@@ -249,10 +252,10 @@ public sealed class LevelSolver
     public int Expanded { get; private set; }
 
     /// <summary>A shortest answer, or null when none exists within <paramref name="maxStates"/> states.</summary>
-    public List<Direction>? Shortest(int maxStates = 2_000_000) => Search(useBound: true, maxStates);
+    public List<Direction>? Shortest(int maxStates = DefaultStates) => Search(useBound: true, maxStates);
 
     /// <summary>The same by plain breadth-first search (no bound), to check the bound against.</summary>
-    public List<Direction>? ShortestByBreadth(int maxStates = 2_000_000) => Search(useBound: false, maxStates);
+    public List<Direction>? ShortestByBreadth(int maxStates = DefaultStates) => Search(useBound: false, maxStates);
 
     private List<Direction>? Search(bool useBound, int maxStates)
     {

@@ -38,7 +38,7 @@ public sealed class LevelSetBuilder
     }
 
     /// <summary>States the solver may search per level before the generator's own answer is kept.</summary>
-    public int SolverStates { get; init; } = 2_000_000;
+    public int SolverStates { get; init; } = LevelSolver.DefaultStates;
 
     /// <summary>Levels whose answer the solver made shorter, and those it could not prove within its states.</summary>
     public int Shortened { get; private set; }

@@ -50,7 +50,7 @@ public class LevelSolverTests
     [Fact]
     public void On_random_small_boards_the_bound_finds_answers_as_short_as_breadth_first_search()
     {
-        var boards = Gen.Int[3, 6].SelectMany(w => Gen.Int[3, 6].SelectMany(h => Gen.Int[0, 2].Array[w * h].Select(c => (w, h, c))));
+        var boards = Gen.Int[3, 8].SelectMany(w => Gen.Int[3, 8].SelectMany(h => Gen.Int[0, 2].Array[w * h].Select(c => (w, h, c))));
         boards.Sample(((int W, int H, int[] Cells) b) =>
         {
             var rows = new string[b.H];
@@ -68,5 +68,17 @@ public class LevelSolverTests
             if ((fast is null) != (plain is null)) return false;
             return fast is null || (fast.Count == plain!.Count && Solves(level, fast));
         }, iter: 300);
+    }
+
+    [Fact]
+    public void Every_shipped_stored_answer_is_proven_shortest()
+    {
+        using var host = new HeadlessHost();
+        var levels = new[] { "levels", "LvNew" }
+            .SelectMany(name => DataManager.ReadLevelCsv(Resources.LoadText(name)!, name))
+            .Select(row => LevelStore.Load(row.LevelName!)!).ToList();
+        Assert.Equal(600, levels.Count);
+        var longer = levels.Where(l => new LevelSolver(l).Shortest()?.Count != l.answer.Count).Select(l => l.name).ToList();
+        Assert.Empty(longer);
     }
 }
