@@ -160,18 +160,28 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (last) Exit();
     }
 
-    private void SaveScreenshot(string path)
+    /// <summary>The world drawn once more into an off-screen target of the window's size, saved as PNG; false (and an error line) when the file cannot be written.</summary>
+    public bool SaveScreenshot(string path)
     {
         int w = world.Screen.width, h = world.Screen.height;
-        using var target = new RenderTarget2D(GraphicsDevice, w, h);
-        GraphicsDevice.SetRenderTarget(target);
-        drawer.Draw(world, sink);
-        GraphicsDevice.SetRenderTarget(null);
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        using var file = File.Create(path);
-        target.SaveAsPng(file, w, h);
+        try
+        {
+            using var target = new RenderTarget2D(GraphicsDevice, w, h);
+            GraphicsDevice.SetRenderTarget(target);
+            drawer.Draw(world, sink);
+            GraphicsDevice.SetRenderTarget(null);
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            using var file = File.Create(path);
+            target.SaveAsPng(file, w, h);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Write(LogLevel.Error, $"Screenshot {path}: {e.Message}");
+            return false;
+        }
         world.Log.Write(LogLevel.Info, "Screenshot saved to " + path);
+        return true;
     }
 
     private void QuitWorld()

@@ -16,6 +16,7 @@ public sealed class LaunchOptions
     public string? RemoteConfig { get; private set; }
     public string? Catalogue { get; private set; }
     public string? PreviewLevel { get; private set; }
+    public string? AutoScreenshot { get; private set; }
     public bool Tuning { get; private set; }
     public bool Uncapped { get; private set; }
 
@@ -38,7 +39,8 @@ public sealed class LaunchOptions
           --tool preview      the level preview: step through a catalogue, capture, sort, export
           --tool editor       the level editor: draw a level by playing it, undo, save, play
           --preview-level F   play the level record F (as the editor's Play does), with a Back to Editor strip
-          --catalogue NAME    with --tool preview: levels, LvNew or a catalogue file (default levels)
+          --auto-screenshot D the game on every level of the catalogue in turn, a picture of each in D, then quit
+          --catalogue NAME    with --tool preview or --auto-screenshot: levels, LvNew or a catalogue file (default levels)
           --version           the program's version
           --help              this text
 
@@ -100,6 +102,7 @@ public sealed class LaunchOptions
                 case "--remote-config": o.RemoteConfig = Next(); if (string.IsNullOrEmpty(o.RemoteConfig)) error = "--remote-config needs an address"; break;
                 case "--catalogue": o.Catalogue = Next(); if (string.IsNullOrEmpty(o.Catalogue)) error = "--catalogue needs levels, LvNew or a catalogue file"; break;
                 case "--preview-level": o.PreviewLevel = Next(); if (string.IsNullOrEmpty(o.PreviewLevel)) error = "--preview-level needs a level record file"; break;
+                case "--auto-screenshot": o.AutoScreenshot = Next(); if (string.IsNullOrEmpty(o.AutoScreenshot)) error = "--auto-screenshot needs a folder"; break;
                 case "--tuning": o.Tuning = true; break;
                 case "--uncapped": o.Uncapped = true; break;
                 case "--demo": o.Demo = true; break;
@@ -114,7 +117,8 @@ public sealed class LaunchOptions
         if (o.Screenshot is not null && o.Headless) { error = "--screenshot saves a window's frame; it does nothing with --headless"; return null; }
         if (o.Levels is not null && !o.Demo) { error = "--levels counts levels the attract mode completes; it needs --demo (and --headless)"; return null; }
         if (o.Levels is not null && !o.Headless) { error = "--levels needs --headless (a window runs until closed or --frames)"; return null; }
-        if (o.Catalogue is not null && o.Tool != "preview") { error = "--catalogue goes with --tool preview"; return null; }
+        if (o.Catalogue is not null && o.Tool != "preview" && o.AutoScreenshot is null) { error = "--catalogue goes with --tool preview or --auto-screenshot"; return null; }
+        if (o.AutoScreenshot is not null && (o.Tool is not null || o.Headless || o.PreviewLevel is not null)) { error = "--auto-screenshot pictures the game's window; not with --tool, --headless or --preview-level"; return null; }
         if (o.PreviewLevel is not null && (o.Tool is not null || o.Headless)) { error = "--preview-level plays a level in the game's window; not with --tool or --headless"; return null; }
         if (o.Tool is not null && o.Headless) { error = $"--tool {o.Tool} is a screen; it needs the window, not --headless"; return null; }
         if (o.Uncapped && o.Headless) { error = "--uncapped lifts the window's frame cap; the headless clock has none"; return null; }

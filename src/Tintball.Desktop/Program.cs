@@ -134,7 +134,23 @@ namespace Tintball.Desktop
             Ambient.Set(world);
             Game.previewLevel = level;
             GameScene.Boot(world, sceneOptions);
-            Tools.LevelEditorHelper.Build(world);
+            Tools.LevelEditorHelper.Build(world).previewLevel = level;
+        }
+
+        /// <summary>The game on each level of a catalogue in turn, a picture of each saved into the folder; the window closes after the last.</summary>
+        private static void AutoScreenshots(World world, GameScene.Options sceneOptions, string folder, string catalogue, Func<string, bool> capture)
+        {
+            Ambient.Set(world);
+            var text = Commands.CatalogueSource.Text(world, catalogue) ?? throw new FileNotFoundException($"catalogue {catalogue} not found");
+            var records = Core.DataManager.ReadLevelCsv(text, catalogue).Select(r => Core.LevelStore.Load(r.LevelName ?? "")).OfType<Core.LevelData>().ToList();
+            Game.previewLevel = records.FirstOrDefault();
+            GameScene.Boot(world, sceneOptions);
+            var helper = Tools.LevelEditorHelper.Build(world);
+            helper.listLevel = records;
+            helper.savePath = Path.GetFullPath(folder) + Path.DirectorySeparatorChar;
+            helper.CaptureDisplay = capture;
+            helper.Finished = world.Application.Quit;
+            helper.AutoScreenshot();
         }
 
         /// <summary>The editor's Play: this program in a window of its own on the saved record, with a data folder apart from the player's.</summary>
@@ -170,6 +186,7 @@ namespace Tintball.Desktop
             _ = Task.Run(StartupWarmUp.Run);
             try
             {
+                DesktopHost? window = null;
                 using var host = new DesktopHost(() =>
                 {
                     var world = new World(worldOptions);
@@ -181,9 +198,11 @@ namespace Tintball.Desktop
                     else if (o.Tool == "preview") BuildPreview(world, o.Catalogue ?? "levels");
                     else if (o.Tool == "editor") Tools.LevelEditorScene.Build(world).PlayInGame = PlayInGame;
                     else if (o.PreviewLevel is { } file) PlayPreview(world, sceneOptions, file);
+                    else if (o.AutoScreenshot is { } folder) AutoScreenshots(world, sceneOptions, folder, o.Catalogue ?? "levels", path => window!.SaveScreenshot(path));
                     else GameScene.Boot(world, sceneOptions);
                     return world;
                 }, o.Frames, o.Screenshot, o.Uncapped);
+                window = host;
                 host.Run();
                 return 0;
             }

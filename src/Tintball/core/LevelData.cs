@@ -12,6 +12,14 @@ public sealed class LevelData
         this.answer = answer;
     }
 
+    /// <summary>A record with a map and answer of its own, equal to this one.</summary>
+    public LevelData Copy()
+    {
+        var map = new MapData(mapData.size);
+        Array.Copy(mapData.map, map.map, map.map.Length);
+        return new LevelData(name, start, map, answer.ToList());
+    }
+
     public string name { get; }
     public Vector2Int start { get; }
     public MapData mapData { get; }

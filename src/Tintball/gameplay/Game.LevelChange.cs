@@ -61,11 +61,8 @@ public sealed partial class Game
         ball.NextLevel();
         ball.CancelIdle();
 
-        var next = CreateObject(levelObjectPrefab).GetComponent<LevelObject>()!;
+        var next = NewBoard(CurrentLevelData());
         nextLevelObj = next;
-        next.levelData = CurrentLevelData();
-        next.transform.SetParent(transform, false);
-        next.gameObject.name = next.levelData.name;
         next.MakeLevel();
         next.transform.localPosition = new Vector3(20, 0, 0);
 

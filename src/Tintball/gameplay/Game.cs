@@ -188,6 +188,40 @@ public sealed partial class Game : Behaviour
         stateManager.ChangeState(GameState.Retry);
     }
 
+    /// <summary>
+    /// The level (the preview level when one is set) on a new board from its start, as when the game
+    /// began: the editor's tools swap the preview level under a running game. Refused, with a warning,
+    /// while the ball is on its way to another board or back to the start.
+    /// </summary>
+    public bool RebuildLevel()
+    {
+        if (complete || nextLevelObj is not null || stateManager.CurrentStateKey is GameState.Retry or GameState.NextLevel or GameState.Win)
+        {
+            Debug.LogWarning("The level is changing; it can be rebuilt once the new one has begun");
+            return false;
+        }
+        ball.StopSlide();
+        ShowArrow(false);
+        currentLevelObj?.GameDestroy();
+        var board = NewBoard(previewLevel ?? CurrentLevelData());
+        currentLevelObj = board;
+        board.MakeLevel();
+        UIGame.ShowReplayButton(false, 0);
+        UIGame.ShowSkipButton(false);
+        InitGame();
+        return true;
+    }
+
+    /// <summary>A board for the record under this object, named after it; its tiles are made by <see cref="LevelObject.MakeLevel"/>.</summary>
+    public LevelObject NewBoard(LevelData level)
+    {
+        var board = CreateObject(levelObjectPrefab).GetComponent<LevelObject>()!;
+        board.levelData = level;
+        board.transform.SetParent(transform, false);
+        board.gameObject.name = level.name;
+        return board;
+    }
+
     public bool IsPlaying() => stateManager.CurrentStateKey == GameState.Play;
 
     public bool IsTutorial() => stateManager.CurrentStateKey == GameState.Tutorial;

@@ -218,19 +218,12 @@ public sealed class LevelEditor : Behaviour
     {
         WriteMap();
         var l = levelObject.levelData;
-        historyStack.Push(new LevelEditorHistory { levelData = Copy(l), ballPos = beginTile?.index ?? l.start });
+        historyStack.Push(new LevelEditorHistory { levelData = l.Copy(), ballPos = beginTile?.index ?? l.start });
     }
 
     private void WriteMap()
     {
         foreach (var t in levelObject.tiles) levelObject.levelData.mapData.SetValue(t.index.x, t.index.y, t.type);
-    }
-
-    private static LevelData Copy(LevelData l)
-    {
-        var map = new MapData(new MapSize(l.mapData.size.width, l.mapData.size.height));
-        Array.Copy(l.mapData.map, map.map, map.map.Length);
-        return new LevelData(l.name, l.start, map, l.answer.ToList());
     }
 
     public void UndoStep()

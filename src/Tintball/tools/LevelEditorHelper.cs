@@ -1,12 +1,16 @@
+using System.Collections;
 using System.Globalization;
 using System.Text;
 using Tintball.Core;
+using Tintball.Gameplay;
+using Tintball.Screens;
 
 namespace Tintball.Tools;
 
 /// <summary>
 /// Developer help around the editor: the "Back to Editor" strip over the game (a level played from
-/// the editor runs in a window of its own, so going back closes it), and a table of answer lengths.
+/// the editor runs in a window of its own, so going back closes it), replaying the preview level
+/// turned, a picture of the game on each of a list of levels, and a table of answer lengths.
 /// </summary>
 public sealed class LevelEditorHelper : Behaviour
 {
@@ -14,6 +18,26 @@ public sealed class LevelEditorHelper : Behaviour
 
     public string csvFile = "";
     public List<LevelCsv> listLevelCsv = new();
+    public LevelData? previewLevel;
+    public int rotate;
+    public List<LevelData> listLevel = new();
+    public string savePath = "";
+
+    /// <summary>Saves the display as it stands to a PNG; true when written. The window host sets it; by default the frame is drawn in software.</summary>
+    public Func<string, bool> CaptureDisplay { get; set; }
+
+    /// <summary>True while <see cref="AutoScreenshot"/> is going through <see cref="listLevel"/>.</summary>
+    public bool Capturing { get; private set; }
+
+    /// <summary>Pictures written by the last <see cref="AutoScreenshot"/>.</summary>
+    public int Captured { get; private set; }
+
+    /// <summary>Called when <see cref="AutoScreenshot"/> has been through every level.</summary>
+    public Action? Finished { get; set; }
+
+    private readonly Platform.Rendering.FrameDrawer drawer = new();
+
+    public LevelEditorHelper() => CaptureDisplay = DrawInSoftware;
 
     /// <summary>The strip, at the bottom left of the display: 20% of its width, 5% of its height.</summary>
     public static LevelEditorHelper Build(World world)
@@ -39,6 +63,80 @@ public sealed class LevelEditorHelper : Behaviour
         text.fontSize = 36;
         text.shrinkToFit = true;
         return helper;
+    }
+
+    protected override void Update()
+    {
+        // R plays the preview level again, a quarter turn further round.
+        if (previewLevel is not null && !Capturing && Input.GetKeyDown(Key.R))
+        {
+            rotate = (rotate + 1) % 4;
+            PreviewLevel();
+        }
+    }
+
+    /// <summary>Plays <see cref="previewLevel"/> again, turned <see cref="rotate"/> quarter turns; only while the game runs.</summary>
+    public void PreviewLevel()
+    {
+        if (previewLevel is null || Game.Instance is null || SceneManager.Instance is not { } scenes) return;
+        Game.previewLevel = previewLevel.Copy().Rotate(rotate);
+        Debug.Log($"Preview level {previewLevel.name}, turned {rotate} quarter turns: {Game.previewLevel.width}x{Game.previewLevel.height}");
+        Reload(scenes);
+    }
+
+    public void AutoScreenshot()
+    {
+        if (!Capturing) StartCoroutine(BeginAuto());
+    }
+
+    /// <summary>The game on each level of the list in turn: 5 s to settle, a picture, a second's pause.</summary>
+    private IEnumerator BeginAuto()
+    {
+        Capturing = true;
+        Captured = 0;
+        while (!SceneManager.Initialized) yield return null;
+        foreach (var record in listLevel)
+        {
+            if (SceneManager.Instance is not { } scenes) break;
+            Game.previewLevel = record.Copy();
+            Reload(scenes);
+            yield return new WaitForSeconds(5f);
+            string file = string.Format(CultureInfo.InvariantCulture, "{0}{1}.png", savePath, record.name);
+            if (CaptureDisplay(file))
+            {
+                Captured++;
+                Debug.Log(string.Format(CultureInfo.InvariantCulture, "Take screenshot at: <color=red>{0}</color>", file));
+            }
+            yield return new WaitForSeconds(1f);
+        }
+        Capturing = false;
+        Finished?.Invoke();
+    }
+
+    /// <summary>The gameplay screen is kept between uses, so reloading it only starts it afresh; the board is made anew from the preview level too.</summary>
+    private static void Reload(SceneManager scenes)
+    {
+        scenes.ReloadScene(SceneID.GamePlay, false);
+        Game.Instance?.RebuildLevel();
+    }
+
+    private bool DrawInSoftware(string path)
+    {
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            var sink = new Platform.Rendering.SoftwareDrawSink(World.Screen.width, World.Screen.height);
+            drawer.Draw(World, sink);
+            using var file = File.Create(path);
+            Platform.Files.PngFile.Write(file, sink.Picture);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError($"Screenshot {path}: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>

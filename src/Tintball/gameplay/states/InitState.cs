@@ -10,11 +10,8 @@ public sealed class InitState : GameStateBase
     {
         var g = game;
         SceneManager.Instance?.OpenScene(SceneID.Home, true, SceneOpenType.Additive);
-        var board = g.CreateObject(g.levelObjectPrefab).GetComponent<BoardView.LevelObject>()!;
+        var board = g.NewBoard(Game.previewLevel ?? g.CurrentLevelData());
         g.currentLevelObj = board;
-        board.levelData = Game.previewLevel ?? g.CurrentLevelData();
-        board.transform.SetParent(g.transform, false);
-        board.gameObject.name = board.levelData.name;
         g.ball.ChangeSkin(() => board.MakeLevel());
         g.UIGame.ShowReplayButton(false, 0);
         g.UIGame.ShowSkipButton(false);
