@@ -46,4 +46,20 @@ public sealed class ToolWindowTests
         game.WaitFor("Load level:L002", before);
         Assert.True(game.Shows(i => !Near(At(first!, 182, 567), At(i, 182, 567), 0.05f)), "the board did not change");
     }
+
+    [WindowFact]
+    public void Auto_screenshot_saves_the_game_as_drawn_on_each_level_then_closes()
+    {
+        var dir = Directory.CreateTempSubdirectory("tintball-auto-").FullName;
+        Directory.CreateDirectory(Path.Combine(dir, "Levels"));
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "generated_0001.json"), Path.Combine(dir, "Levels", "generated_0001.json"));
+        File.WriteAllText(Path.Combine(dir, "one.csv"), "Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset\n1,generated_0001,1,5,7,0,35,6,TRUE\n");
+        using var game = new WindowGame("--auto-screenshot", Path.Combine(dir, "shots"), "--catalogue", Path.Combine(dir, "one.csv"));
+        game.WaitFor("Take screenshot at:");
+        var image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(dir, "shots", "generated_0001.png")), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        // The 5x7 board: open floor round the one inner wall block.
+        Assert.True(Near(Wall, At(image, 270, 392), 0.1f) && Near(Color.FromHex(0xE9E4F2), At(image, 180, 450), 0.1f), "the picture does not show the level");
+        Assert.True(game.Exits(20), "the window stayed open after the last picture\n" + game.Said);
+    }
 }

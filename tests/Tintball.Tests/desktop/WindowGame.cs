@@ -152,6 +152,9 @@ public sealed class WindowGame : IDisposable
         return output;
     }
 
+    /// <summary>True when the program ends by itself within the time.</summary>
+    public bool Exits(int seconds) => process.WaitForExit(seconds * 1000);
+
     public void Dispose()
     {
         try { if (!process.HasExited) process.Kill(true); }

@@ -32,6 +32,8 @@ public class CommandLineTableTests
     [InlineData(2, "tintball: --screenshot saves a window's frame; it does nothing with --headless", "--headless", "--frames", "2", "--screenshot", "x.png")]
     [InlineData(2, "tintball: --levels counts levels the attract mode completes", "--headless", "--levels", "3")]
     [InlineData(2, "tintball: --tool generator is a screen; it needs the window", "--tool", "generator", "--headless")]
+    [InlineData(2, "tintball: --auto-screenshot pictures the game's window; not with --tool, --headless or --preview-level", "--auto-screenshot", "{dir}", "--headless")]
+    [InlineData(2, "tintball: --catalogue goes with --tool preview or --auto-screenshot", "--catalogue", "LvNew")]
     public void Command_lines_answer_with_their_exit_code_and_a_clear_first_line(int code, string first, params string[] args)
     {
         var (actualCode, actualFirst) = Run(args);
