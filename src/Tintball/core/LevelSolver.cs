@@ -7,7 +7,8 @@ namespace Tintball.Core;
 /// The shortest answer of a level (fewest slides), under the slide rule (<see cref="SlideBoard"/>).
 /// A state is the ball's cell and what is painted. Cells that exactly the same slides paint are
 /// always painted together, so they share one bit (the start cell keeps its own); a state's painted
-/// set is a bitset over those groups, held inline. Every slide from every cell is worked out once.
+/// set is a bitset over those groups, only as many words as the level needs. Every slide from every
+/// cell is worked out once.
 /// <para>
 /// A* orders the search by moves made plus a lower bound of the moves still needed, the largest of:
 /// the unpainted cells over the most cells one slide paints, rounded up; the moves to paint the few
