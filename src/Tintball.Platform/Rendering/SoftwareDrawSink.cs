@@ -13,6 +13,15 @@ public sealed class SoftwareDrawSink : IDrawSink
 
     public PixelTexture Picture { get; }
 
+    /// <summary>The world's frame as the screen shows it, drawn in software into a PNG file (file errors are the caller's).</summary>
+    public static void SavePng(World world, FrameDrawer drawer, string path)
+    {
+        var sink = new SoftwareDrawSink(world.Screen.width, world.Screen.height);
+        drawer.Draw(world, sink);
+        using var file = File.Create(path);
+        Files.PngFile.Write(file, sink.Picture);
+    }
+
     public void Begin(Color clearColor)
     {
         var c = Color32.From(clearColor.WithAlpha(1));

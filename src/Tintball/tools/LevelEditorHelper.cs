@@ -126,10 +126,7 @@ public sealed class LevelEditorHelper : Behaviour
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            var sink = new Platform.Rendering.SoftwareDrawSink(World.Screen.width, World.Screen.height);
-            drawer.Draw(World, sink);
-            using var file = File.Create(path);
-            Platform.Files.PngFile.Write(file, sink.Picture);
+            Platform.Rendering.SoftwareDrawSink.SavePng(World, drawer, path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

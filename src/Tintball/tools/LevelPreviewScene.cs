@@ -99,10 +99,7 @@ public sealed class LevelPreviewScene : Behaviour
         canvas.SetActive(false);
         try
         {
-            var sink = new SoftwareDrawSink(World.Screen.width, World.Screen.height);
-            drawer.Draw(World, sink);
-            using var file = File.Create(path);
-            PngFile.Write(file, sink.Picture);
+            SoftwareDrawSink.SavePng(World, drawer, path);
             return true;
         }
         catch (IOException e)
