@@ -98,6 +98,12 @@ public sealed class LevelEditorHelper : Behaviour
         foreach (var record in listLevel)
         {
             if (SceneManager.Instance is not { } scenes) break;
+            // The name comes from the record's own text and becomes part of a path: plain names only.
+            if (!Platform.Files.PlainFileName.Is(record.name))
+            {
+                Debug.LogError($"Take screenshot: the record name \"{record.name}\" is not a plain file name; that level is left out");
+                continue;
+            }
             Game.previewLevel = record.Copy();
             Reload(scenes);
             yield return new WaitForSeconds(5f);

@@ -33,8 +33,10 @@ public class LevelEditorHelperTests
         var second = LevelStore.Load("generated_0001")!;
         var helper = LevelEditorHelper.Build(t.World);
         var folder = Directory.CreateTempSubdirectory("tintball-auto-").FullName;
-        helper.listLevel = new List<LevelData> { first, second };
-        helper.savePath = folder + "/shot_";
+        // A record's name is its own text's: one that would climb out of the folder is left out.
+        var climbing = new LevelData("../../escape", first.start, first.mapData, first.answer);
+        helper.listLevel = new List<LevelData> { first, climbing, second };
+        helper.savePath = folder + "/";
         var shown = new List<(string File, string Level, bool Playable)>();
         var draw = helper.CaptureDisplay;
         helper.CaptureDisplay = file =>
@@ -49,8 +51,10 @@ public class LevelEditorHelperTests
         t.Host.Advance(4.9f);
         Assert.Empty(shown); // five seconds to settle before the first picture
         Assert.True(t.Host.RunUntil(() => finished, 1200));
-        Assert.Equal(new[] { (folder + "/shot_column.png", "column", true), (folder + "/shot_generated_0001.png", "generated_0001", true) }, shown);
+        Assert.Equal(new[] { (folder + "/column.png", "column", true), (folder + "/generated_0001.png", "generated_0001", true) }, shown);
         Assert.Equal(2, helper.Captured);
+        Assert.True(t.World.Log.Contains("the record name \"../../escape\" is not a plain file name", LogLevel.Error));
+        Assert.False(File.Exists(Path.GetFullPath(Path.Combine(folder, "..", "..", "escape.png"))));
         foreach (var (file, _, _) in shown)
         {
             Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, File.ReadAllBytes(file)[..4]);
