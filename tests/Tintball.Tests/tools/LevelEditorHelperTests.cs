@@ -23,6 +23,9 @@ public class LevelEditorHelperTests
         Assert.True(t.Host.RunUntil(() => t.Game.currentLevelObj?.levelData.width == column.width && t.Game.ball.canMove, 600));
         Assert.Equal(2, helper.rotate);
         Assert.Equal(column.start, new Vector2Int(column.width - 1 - t.Board.levelData.start.x, column.height - 1 - t.Board.levelData.start.y));
+        // The new board plays: its turned answer, swiped, finishes it.
+        t.PlayAnswer();
+        Assert.True(t.Game.complete, "the rebuilt level did not take the player's swipes");
     }
 
     [Fact]
