@@ -17,11 +17,17 @@ public sealed class CrossPromoManagerTests : IDisposable
 
     private static string List(params string[] items) => "{\"items\":[" + string.Join(",", items) + "]}";
 
-    private static (TestGame, MiniXPromoManager) Boot(double transferSeconds = 5)
+    /// <summary>
+    /// Limits far above anything a loaded machine needs for a loopback transfer: only a test about the
+    /// limit itself sets a short one, against a server that never answers.
+    /// </summary>
+    private static readonly TimeSpan Generous = TimeSpan.FromSeconds(120);
+
+    private static (TestGame, MiniXPromoManager) Boot(TimeSpan? limit = null)
     {
         var t = new TestGame(4);
         var m = MiniXPromoManager.Instance!;
-        var limits = new DownloadLimits(TimeSpan.FromSeconds(2), TimeSpan.FromSeconds(transferSeconds), 4096);
+        var limits = new DownloadLimits(limit ?? Generous, limit ?? Generous, 4096);
         m.ConfigLimits = limits;
         m.VideoLimits = limits;
         m.IsInstalled = _ => false;
@@ -29,10 +35,19 @@ public sealed class CrossPromoManagerTests : IDisposable
         return (t, m);
     }
 
-    /// <summary>Runs frames until the list is loaded and the rotation has settled (downloads end in real time).</summary>
-    private static void Settle(TestGame t, MiniXPromoManager m) =>
-        Assert.True(t.Host.RunUntil(() => m.state == MiniXPromoManager.State.Initialized && m.rotateState != MiniXPromoManager.RotateState.Finding, 2_000_000),
-            "the list never settled: " + string.Join(" | ", t.World.Log.Recent.TakeLast(5).Select(l => l.Text)));
+    /// <summary>
+    /// Runs frames until the list is loaded and the rotation has settled. A download runs off the frame
+    /// thread: the frames wait for it to end rather than for time to pass.
+    /// </summary>
+    private static void Settle(TestGame t, MiniXPromoManager m)
+    {
+        for (int frame = 0; !(m.state == MiniXPromoManager.State.Initialized && m.rotateState != MiniXPromoManager.RotateState.Finding); frame++)
+        {
+            Assert.True(frame < 10_000, "the list never settled: " + string.Join(" | ", t.World.Log.Recent.TakeLast(5).Select(l => l.Text)));
+            if (m.PendingDownload is { } download) Assert.True(Task.WhenAny(download).Wait(TimeSpan.FromMinutes(3)), "a download never ended");
+            t.Host.Step();
+        }
+    }
 
     [Theory]
     [InlineData(3, 3, true, false, "cached")]
@@ -143,11 +158,10 @@ public sealed class CrossPromoManagerTests : IDisposable
     [Fact]
     public void A_hostile_configuration_reaches_no_file_outside_the_folder_and_leaves_no_half_file()
     {
-        var (t, m) = Boot(transferSeconds: 0.5);
+        var (t, m) = Boot();
         using var _ = t;
         server.Body("/evil", new byte[10]);
         server.Body("/big", new byte[5000]);
-        server.Stall("/stall");
         server.Redirect("/redir", "ftp://127.0.0.1/x.mp4");
         server.Redirect("/tofile", "file:///etc/passwd");
         server.Truncated("/trunc", 1000, 10);
@@ -160,7 +174,6 @@ public sealed class CrossPromoManagerTests : IDisposable
             Item("js", "j.mp4", "javascript:alert(1)"),
             Item("relative", "r.mp4", "videos/r.mp4"),
             Item("big", "big.mp4", server.Url("/big")),
-            Item("stall", "s.mp4", server.Url("/stall")),
             Item("redir", "d.mp4", server.Url("/redir")),
             Item("tofile", "e.mp4", server.Url("/tofile")),
             Item("trunc", "t.mp4", server.Url("/trunc")),
@@ -171,9 +184,9 @@ public sealed class CrossPromoManagerTests : IDisposable
         Assert.Equal(0, server.Hits.GetValueOrDefault("/evil"));
         Assert.False(File.Exists("/tmp/tintball-rooted.mp4"));
         foreach (var id in new[] { "trav", "rooted", "control" }) Assert.True(t.World.Log.Contains($"item \"{id}\" skipped", LogLevel.Warning), id);
-        foreach (var id in new[] { "fileurl", "js", "relative", "big", "stall", "redir", "tofile", "trunc" })
+        foreach (var id in new[] { "fileurl", "js", "relative", "big", "redir", "tofile", "trunc" })
             Assert.True(t.World.Log.Contains($"video of \"{id}\"", LogLevel.Warning), id);
-        foreach (var fault in new[] { "not an http or https address", "over the limit", "timed out", "redirected to" })
+        foreach (var fault in new[] { "not an http or https address", "over the limit", "redirected to" })
             Assert.True(t.World.Log.Contains(fault, LogLevel.Warning), fault);
         // The game plays on.
         t.SwipeAndSettle(t.Board.levelData.answer[0]);
@@ -191,5 +204,20 @@ public sealed class CrossPromoManagerTests : IDisposable
         t.Game.miniCrossPromo.Click();
         Assert.Empty(((MemoryStorePage)t.World.Services.Get<IStorePage>()).Opened);
         Assert.True(t.World.Log.Contains("is not an http or https address; not opened", LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_is_cut_off_at_the_limit_and_leaves_no_file()
+    {
+        var (t, m) = Boot(limit: TimeSpan.FromSeconds(1));
+        using var _ = t;
+        server.Stall("/stall");
+        m.Load(List(Item("stall", "s.mp4", server.Url("/stall"))));
+        Settle(t, m);
+        Assert.Null(m.showableOne);
+        Assert.Equal(1, server.Hits.GetValueOrDefault("/stall"));
+        Assert.True(t.World.Log.Contains("video of \"stall\"", LogLevel.Warning));
+        Assert.True(t.World.Log.Contains("timed out", LogLevel.Warning));
+        Assert.Empty(Directory.GetFiles(m.Directory));
     }
 }

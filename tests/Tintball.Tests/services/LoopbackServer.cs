@@ -34,6 +34,14 @@ public sealed class LoopbackServer : IDisposable
     public void Redirect(string path, string location) =>
         routes[path] = s => Raw(s, $"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n");
 
+    /// <summary>A body with no stated length: the end of the connection ends it.</summary>
+    public void Unsized(string path, byte[] body) => routes[path] = async s =>
+    {
+        await Raw(s, "HTTP/1.1 200 X\r\nConnection: close\r\n\r\n");
+        await s.WriteAsync(body);
+        await s.FlushAsync();
+    };
+
     /// <summary>Takes the request and never answers.</summary>
     public void Stall(string path) => routes[path] = _ => Task.Delay(Timeout.Infinite, stop.Token);
 

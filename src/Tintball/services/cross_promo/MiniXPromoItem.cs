@@ -49,6 +49,9 @@ public sealed class MiniXPromoItem
         }
     }
 
+    /// <summary>The video's download while it runs (a test waits on it instead of on the clock).</summary>
+    public Task? DownloadTask { get; private set; }
+
     /// <summary>
     /// Downloads the video (bounded, off the frame thread; the routine only polls), then writes the
     /// version marker; reports whether the video can now play. A failure leaves no file that counts.
@@ -58,6 +61,7 @@ public sealed class MiniXPromoItem
         try { File.Delete(VersionFile); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         var task = BoundedDownload.File(videoUrl, file, limits);
+        DownloadTask = task;
         while (!task.IsCompleted) yield return null;
         if (task.IsCompletedSuccessfully)
         {

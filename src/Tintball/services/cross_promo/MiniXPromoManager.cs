@@ -33,6 +33,7 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
     public MiniXPromoItem? showableOne;
     public VideoState videoState;
     private IVideoPlayer? player;
+    private Task? download;
 
     public MiniXPromoItem? ShowingOne { get; set; }
 
@@ -60,6 +61,9 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
 
     public bool Available => xpromoList?.items is not null;
 
+    /// <summary>The list's or a video's download while one runs, else null: work off the frame thread that a caller can wait for.</summary>
+    public Task? PendingDownload => download is { IsCompleted: false } ? download : null;
+
     public MiniXPromoItem? ShowableOne => Config.Instance?.MiniXPromoEnabled == true ? showableOne : null;
 
     public bool VideoPrepared => videoState == VideoState.Prepared;
@@ -78,6 +82,7 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
     private IEnumerator DownloadConfig(string url, int version, int localVersion)
     {
         var task = BoundedDownload.Text(url, ConfigLimits);
+        download = task;
         while (!task.IsCompleted) yield return null;
         if (!task.IsCompletedSuccessfully)
         {
@@ -210,6 +215,7 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
             }
             bool done = false, ok = false;
             StartCoroutine(item.Download(VideoLimits, success => { done = true; ok = success; }, World.Log));
+            download = item.DownloadTask;
             while (!done) yield return null;
             if (ok)
             {
