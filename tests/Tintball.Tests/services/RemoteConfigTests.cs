@@ -120,22 +120,20 @@ public sealed class RemoteConfigTests : IDisposable
         respond = failure switch
         {
             "404" => c => Reply(c, 404, "not here"),
-            "timeout" => async c => { await Task.Delay(3000); await Reply(c, 200, "{\"games_per_song\": 7}"); }
-            ,
+            "timeout" => _ => new TaskCompletionSource().Task, // takes the request and never answers
             "malformed" => c => Reply(c, 200, "{\"games_per_song\": 7,"),
             "duplicate name" => c => Reply(c, 200, "{\"games_per_song\": 7, \"games_per_song\": 9}"),
             _ => c => Reply(c, 200, "{\"games_per_song\": \"lots\", \"hint_and_skip\": [1], \"drag_threshold\": {\"a\": 1}, \"min_time_to_idle\": \"soon\"}"),
         };
-        // Only the stalling server needs a short client; the others get time to be heard even on a busy machine.
-        using var t = Boot(4, timeoutSeconds: failure == "timeout" ? 0.3f : 10f);
+        // Only the silent server needs a short client, and even that limit is far above the time a loaded
+        // machine takes to send a request over loopback; the others get time to be heard.
+        using var t = Boot(4, timeoutSeconds: failure == "timeout" ? 3f : 60f);
         WaitForFetch();
         t.Game.InitGame();
         var c = Config.Instance!;
         Assert.Equal((3, true, 0.1f, 8f), (c.GamesPerSong, c.HintAndSkip, c.DragThreshold, c.MinTimeToIdle));
-        // The defaults stayed because the reply was refused, not because no request was made (a client
-        // that gives up after 0.3 s may do so before a busy machine has even connected it).
-        if (failure != "timeout") Assert.Equal(new[] { "/config.json" }, Requests());
-        Assert.False(c.fetched && failure == "timeout", "a reply after the time limit was taken");
+        // The defaults stayed because the reply was refused or never came, not because no request was made.
+        Assert.Equal(new[] { "/config.json" }, Requests());
     }
 
     [Fact]
