@@ -13,6 +13,7 @@ namespace Tintball.Desktop;
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
     private const float MaxFrameSeconds = 0.1f;
+    public const string ClockRateVariable = "TINTBALL_CLOCK_RATE";
     private static readonly (Keys Xna, Key Game)[] KeyMap =
     {
         (Keys.Up, Key.Up), (Keys.Down, Key.Down), (Keys.Left, Key.Left), (Keys.Right, Key.Right),
@@ -36,6 +37,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly System.Diagnostics.Stopwatch runClock = new();
     private readonly List<double> frameGaps = new(4096);
     private double lastFrameAt;
+    // The window tests run long flows (a rewarded card, a promotion clip) on a faster clock; a player never sets it.
+    private readonly float clockRate = ReadClockRate();
 
     /// <param name="uncapped">For measuring only: no vsync and a variable step, so frames come as fast as they can be drawn.</param>
     public DesktopHost(Func<World> makeWorld, int? frameLimit, string? screenshotPath, bool uncapped = false)
@@ -138,7 +141,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             SetPadKey(input, Key.Escape, pad.Buttons.B == ButtonState.Pressed, keys.IsKeyDown(Keys.Escape));
         }
 
-        world.Step(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds));
+        world.Step(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds) * clockRate);
         updates++;
         if (world.Application.QuitRequested) Exit();
         base.Update(gameTime);
@@ -214,4 +217,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         pointerEvents = null;
         base.UnloadContent();
     }
+
+    /// <summary>How many game seconds pass in each real second: 1, or the variable's value between 1 and 10.</summary>
+    private static float ReadClockRate() =>
+        float.TryParse(Environment.GetEnvironmentVariable(ClockRateVariable), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out float rate)
+            && rate is >= 1 and <= 10 ? rate : 1;
 }

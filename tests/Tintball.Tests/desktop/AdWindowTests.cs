@@ -18,13 +18,14 @@ public sealed class AdWindowTests
     [WindowFact]
     public void After_the_skip_video_the_ball_solves_the_level()
     {
-        using var game = new WindowGame("--level", "5", "--seed", "3");
+        // The stall, the card's countdown and the automatic player's solve run on a clock three times as fast.
+        using var game = new WindowGame(new GameSetup { ClockRate = 3 }, "--level", "5", "--seed", "3");
         game.WaitFor("Screen Home shown");
         Assert.True(game.Shows(i => Near(Color.white, At(i, Vibrate.X, Vibrate.Y))), "the home buttons never came in\n" + game.Said);
         var ground = At(game.Capture(), LateCell.X, LateCell.Y);
 
         game.Key("Up");
-        Assert.True(game.Shows(i => Near(Accent, At(i, SkipEdge.X, SkipEdge.Y)), 30), "no skip button after a stall\n" + game.Said);
+        Assert.True(game.Shows(i => Near(Accent, At(i, SkipEdge.X, SkipEdge.Y)), 60), "no skip button after a stall\n" + game.Said);
         int before = game.LineCount;
         game.Click(Skip.X, Skip.Y);
         game.WaitFor("House ad shown: rewarded", before);

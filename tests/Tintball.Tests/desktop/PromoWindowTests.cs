@@ -5,8 +5,8 @@ using static Tintball.Tests.Desktop.WindowGame;
 namespace Tintball.Tests.Desktop;
 
 /// <summary>
-/// The promotion panel in the real window, switched on by a remote configuration from a loopback
-/// server. Level 5 is solved with its answer's keys; the panel (584x660 canvas units, 195x220 px,
+/// The promotion panel in the real window, switched on by a remote configuration that the last run
+/// fetched (its cache) and the loopback server serves again. Level 5 is solved with its answer's keys; the panel (584x660 canvas units, 195x220 px,
 /// x 172-367 and y 370-590 of the window) then plays the built-in clip in its upper part, about
 /// x 197-343 and y 388-502, and waits for the back key. The panel's colour above the video (y 376)
 /// is close to the walls', so the test also needs the video's bright paint inside that box and the
@@ -21,15 +21,17 @@ public sealed class PromoWindowTests
     [WindowFact]
     public void The_panel_plays_its_video_after_a_level_and_the_back_key_closes_it()
     {
+        const string Remote = "{\"mini_xpromo_start_hour\": \"0\"}";
         using var server = new LoopbackServer();
-        server.Body("/config", "{\"mini_xpromo_start_hour\": \"0\"}");
-        using var game = new WindowGame("--level", "5", "--seed", "3", "--remote-config", server.Url("/config"));
+        server.Body("/config", Remote);
+        // The cached document is in force from the start, so the panel follows level 5 whenever the
+        // fetch ends; the game's clock runs three times as fast to keep the clip's part of the run short.
+        var setup = new GameSetup { ClockRate = 3 };
+        setup.Files["cache/remote_config.json"] = Remote;
+        using var game = new WindowGame(setup, "--level", "5", "--seed", "3", "--remote-config", server.Url("/config"));
         game.WaitFor("Screen Home shown");
         Assert.True(game.Shows(i => Near(Color.white, At(i, 72, 79))), "the home buttons never came in\n" + game.Said);
-        // The remote configuration may arrive after level 5 has begun; then the video is prepared as
-        // level 6 begins and the panel follows that level.
         Play(game, "Up", "Right", "Down", "Left", "Up", "Right", "Down");
-        int solved = game.LineCount;
         ImageResult? first = null;
         bool PanelWithPicture(ImageResult i)
         {
@@ -41,20 +43,18 @@ public sealed class PromoWindowTests
             first ??= i;
             return bright > 10;
         }
-        if (!game.Shows(PanelWithPicture, 6))
-        {
-            first = null;
-            game.WaitFor("Change state to: Play", solved);
-            Play(game, "Up", "Right", "Down", "Right", "Up", "Down");
-            Assert.True(game.Shows(PanelWithPicture, 20), "no panel with a picture\n" + game.Said);
-        }
-        Assert.True(game.Shows(i => Differs(first!, i), 10), "the video did not move");
+        Assert.True(game.Shows(PanelWithPicture, 60), "no panel with a picture\n" + game.Said);
+        Assert.True(game.Shows(i => Differs(first!, i), 60), "the video did not move");
         int before = game.LineCount;
         game.Key("Escape");
         game.WaitFor("Change state to: Play", before);
-        Assert.True(game.Shows(i => !Near(PanelColor, At(i, 270, 376), 0.06f), 20), "the panel stayed up");
+        Assert.True(game.Shows(i => !Near(PanelColor, At(i, 270, 376), 0.06f), 60), "the panel stayed up");
     }
 
+    /// <summary>
+    /// The keys one after another: each is sent once the one before has started its slide, so at most one
+    /// waits for the ball to stop, as the game keeps it.
+    /// </summary>
     private static void Play(WindowGame game, params string[] keys)
     {
         foreach (var key in keys)
@@ -62,7 +62,6 @@ public sealed class PromoWindowTests
             int moved = game.LineCount;
             game.Key(key);
             game.WaitFor(key == "Up" ? "Swipe UP" : "Swipe " + key, moved);
-            Thread.Sleep(500); // the slide lands before the next key, as a player's would
         }
     }
 

@@ -15,13 +15,23 @@ public sealed class WindowGame : IDisposable
     private readonly object gate = new();
     public readonly string Folder = Directory.CreateTempSubdirectory("tintball-flow-").FullName;
 
-    public WindowGame(params string[] args)
+    public WindowGame(params string[] args) : this(new GameSetup(), args) { }
+
+    /// <param name="setup">Files laid in the data folder before the start, and the clock rate.</param>
+    public WindowGame(GameSetup setup, params string[] args)
     {
         Assert.True(WindowFactAttribute.HaveDisplay, "no X display, though this run started one (DISPLAY is not set)");
+        foreach (var (path, text) in setup.Files)
+        {
+            string full = Path.Combine(Folder, path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            File.WriteAllText(full, text);
+        }
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintball.dll"));
         foreach (var a in args.Concat(new[] { "--data-dir", Folder, "--frames", "6000" })) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        if (setup.ClockRate != 1) psi.Environment["TINTBALL_CLOCK_RATE"] = setup.ClockRate.ToString(System.Globalization.CultureInfo.InvariantCulture);
         process = Process.Start(psi)!;
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (gate) { lines.Add(e.Data); Monitor.PulseAll(gate); } };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (gate) errors.Add(e.Data); };
@@ -120,7 +130,7 @@ public sealed class WindowGame : IDisposable
     /// True once the picture shows what is asked on three captures in a row: a log line can come a frame
     /// before the frame that shows it, and one odd capture proves nothing.
     /// </summary>
-    public bool Shows(Func<ImageResult, bool> test, int seconds = 20)
+    public bool Shows(Func<ImageResult, bool> test, int seconds = 60)
     {
         var deadline = DateTime.UtcNow.AddSeconds(seconds);
         int inARow = 0;
@@ -141,15 +151,27 @@ public sealed class WindowGame : IDisposable
     public static bool Near(Color a, Color b, float tolerance = 0.08f) =>
         MathF.Abs(a.r - b.r) < tolerance && MathF.Abs(a.g - b.g) < tolerance && MathF.Abs(a.b - b.b) < tolerance;
 
+    /// <summary>
+    /// Runs a helper program (xdotool, import) to its end. Both its outputs are read as they come, so a
+    /// chatty one cannot block on a full pipe; one that hangs is killed after two minutes, far above the
+    /// few seconds the slowest takes on a loaded machine.
+    /// </summary>
     public static string Run(string program, params string[] args)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit(30_000);
-        Assert.True(p.ExitCode == 0, $"{program} failed: {p.StandardError.ReadToEnd()}");
-        return output;
+        var output = p.StandardOutput.ReadToEndAsync();
+        var error = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            try { p.Kill(true); }
+            catch (InvalidOperationException) { }
+            Assert.Fail($"{program} {string.Join(' ', args)} did not end within two minutes");
+        }
+        p.WaitForExit();
+        Assert.True(p.ExitCode == 0, $"{program} failed: {error.Result}");
+        return output.Result;
     }
 
     /// <summary>True when the program ends by itself within the time.</summary>
@@ -159,6 +181,9 @@ public sealed class WindowGame : IDisposable
     {
         try { if (!process.HasExited) process.Kill(true); }
         catch (InvalidOperationException) { }
+        process.WaitForExit(30_000);
         process.Dispose();
+        try { Directory.Delete(Folder, true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -8,6 +8,8 @@ using Tintball.Art;
 namespace Tintball.Tests.Desktop;
 
 /// <summary>The real program in a real window (Xvfb under ./test.sh), checked by its own screenshot.</summary>
+[Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
 public class WindowTests
 {
     private static (int code, string output) RunProgram(params string[] args) => RunProgramWith(null, args);
