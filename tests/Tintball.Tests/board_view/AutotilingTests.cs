@@ -112,6 +112,23 @@ public sealed class AutotilingTests : IDisposable
         Assert.Equal(before, (empty.floorSpr.sprite, empty.filledSpr.sprite));
     }
 
+    /// <summary>
+    /// The eight neighbours clockwise from the one above, a bit each when painted; a corner counts only
+    /// when the two edges beside it do.
+    /// </summary>
+    private static byte PaintMask(HashSet<Vector2Int> painted, Vector2Int at)
+    {
+        (int X, int Y)[] around = { (0, 1), (1, 1), (1, 0), (1, -1), (0, -1), (-1, -1), (-1, 0), (-1, 1) };
+        bool Has(int i) => painted.Contains(new Vector2Int(at.x + around[i % 8].X, at.y + around[i % 8].Y));
+        int mask = 0;
+        for (int i = 0; i < 8; i += 2)
+        {
+            if (Has(i)) mask |= 1 << i;
+            if (Has(i) && Has(i + 1) && Has(i + 2)) mask |= 1 << (i + 1);
+        }
+        return (byte)mask;
+    }
+
     [Fact]
     public void Refreshing_the_neighbourhood_gives_the_same_sprites_as_refreshing_every_cell()
     {
@@ -123,8 +140,10 @@ public sealed class AutotilingTests : IDisposable
             var local = Board(rows);
             var full = Board(rows);
             var open = local.tiles.Where(t => t.type == TileType.Empty).Select(t => t.index).OrderBy(_ => rng.Next()).ToList();
+            var painted = new HashSet<Vector2Int>();
             foreach (var cell in open)
             {
+                painted.Add(cell);
                 foreach (var b in new[] { local, full }) b.GetTile(cell)!.SetType(TileType.Filled);
                 local.FillTile(cell.x, cell.y);
                 full.GetTile(cell)!.Fill();
@@ -140,6 +159,15 @@ public sealed class AutotilingTests : IDisposable
                     Assert.Same(b.heightSpr.sprite, a.heightSpr.sprite);
                     Assert.Equal(shown.Item2.transform.rotation, shown.Item1.transform.rotation);
                     Assert.Equal(b.heightSpr.transform.rotation, a.heightSpr.transform.rotation);
+                }
+                // And both show what the paint around each cell asks for, worked out here from the cells alone.
+                foreach (var p in painted)
+                {
+                    byte mask = PaintMask(painted, p);
+                    var tile = local.GetTile(p)!;
+                    Assert.Same(GameArt.Shared.PaintSet.m_Sprites[GameTileMap.GetIndex(mask)], tile.filledSpr.sprite);
+                    // The same turn, to within the transform's float rounding.
+                    Assert.True(MathF.Abs(Quaternion.Dot(GameTileMap.GetRotation(mask), tile.filledSpr.transform.rotation)) > 0.9999f, $"cell {p}: mask {mask}");
                 }
             }
             local.GameDestroy();
