@@ -9,7 +9,9 @@ ensure_packages "${RUNTIME_PACKAGES[@]}" "${VIDEO_PACKAGES[@]}" xvfb xdotool ima
 ensure_dotnet
 
 pids=()
-cleanup() { for p in "${pids[@]}"; do kill "$p" 2>/dev/null || true; done; }
+# Ends a process and everything it started (a test pass's dotnet, its test host, the games it runs).
+kill_tree() { local c; for c in $(pgrep -P "$1" 2>/dev/null); do kill_tree "$c"; done; kill "$1" 2>/dev/null || true; }
+cleanup() { for p in "${pids[@]}"; do kill_tree "$p"; done; }
 trap cleanup EXIT
 
 phase_names=(); phase_seconds=()
@@ -23,13 +25,14 @@ timed() {
 }
 
 # Starts an Xvfb of our own on a display number it picks itself (-displayfd: no race with other
-# servers or other runs of this script) and prints that number; fails when none starts.
+# servers or other runs of this script) and sets the named variable to that number; fails when none
+# starts.
 start_display() {
   local numfile; numfile=$(mktemp)
   Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$numfile" >/dev/null 2>&1 &
   pids+=("$!")
   for _ in $(seq 200); do
-    if [ -s "$numfile" ]; then cat "$numfile"; rm -f "$numfile"; return 0; fi
+    if [ -s "$numfile" ]; then printf -v "$1" '%s' "$(cat "$numfile")"; rm -f "$numfile"; return 0; fi
     sleep 0.05
   done
   rm -f "$numfile"
@@ -38,31 +41,27 @@ start_display() {
 
 timed restore dotnet restore Tintball.sln -v q -nologo
 
-# The style check runs first, beside the build: a style slip fails the run in seconds.
-format_log=$(mktemp)
-start=$SECONDS
-dotnet format Tintball.sln --verify-no-changes --no-restore >"$format_log" 2>&1 &
-format_pid=$!
-
+# The style check starts first and runs beside the build and the tests; a style slip stops the run
+# as soon as the check ends (about 20 s in), without waiting for the tests.
 results="out/test-results"
 rm -rf "$results"
 mkdir -p "$results"
 status=0
+format_log="$results/format.log"
+(
+  start=$SECONDS
+  rc=0
+  dotnet format Tintball.sln --verify-no-changes --no-restore >"$format_log" 2>&1 || rc=$?
+  echo "$((SECONDS - start))" >"$results/format.seconds"
+  echo "$rc" >"$results/format.status"
+) &
+format_pid=$!
+
 # Every project builds, the benchmarks included: a benchmark that no longer compiles fails the run.
 timed build dotnet build Tintball.sln --no-restore -c Release -nologo -v q -clp:ErrorsOnly
 
-format_status=0
-wait "$format_pid" || format_status=$?
-phase_names+=(format); phase_seconds+=($((SECONDS - start)))
-if [ "$format_status" -ne 0 ]; then
-  cat "$format_log"
-  echo "dotnet format: the code is not formatted as .editorconfig says (run: dotnet format Tintball.sln)"
-  echo "0 passed, 1 failed, 0 skipped"
-  exit 1
-fi
-
-bare_display=$(start_display) || { echo "Could not start Xvfb: the window tests need a display." >&2; exit 1; }
-wm_display=$(start_display) || { echo "Could not start a second Xvfb for the window-manager pass." >&2; exit 1; }
+start_display bare_display || { echo "Could not start Xvfb: the window tests need a display." >&2; exit 1; }
+start_display wm_display || { echo "Could not start a second Xvfb for the window-manager pass." >&2; exit 1; }
 DISPLAY=":$wm_display" openbox >/dev/null 2>&1 &
 pids+=("$!")
 # This run has displays: a window test that finds none fails instead of skipping.
@@ -70,27 +69,40 @@ export TINTBALL_WINDOW_TESTS=required
 # No sound card is needed: OpenAL writes nowhere.
 export ALSOFT_DRIVERS=null
 
-# The window tests once more, under a window manager (focus, decorations and placement differ), on a
-# display of their own at the same time as the whole suite on the bare one.
-wm_log="$results/window-manager.log"
-(
-  start=$SECONDS
-  DISPLAY=":$wm_display" dotnet test tests/Tintball.Tests/Tintball.Tests.csproj -c Release --no-build -nologo --filter "Category=Window" \
-    --logger "trx;LogFileName=window-manager.trx" --results-directory "$results" >"$wm_log" 2>&1
-  rc=$?
-  echo "$((SECONDS - start))" >"$results/window-manager.seconds"
-  exit "$rc"
-) &
-wm_pid=$!
+# Three passes at once: the tests that need no window of their own; the window tests on a bare X
+# server; the same window tests under a window manager (focus, decorations and placement differ).
+# Window tests share their server's pointer and focus, so each server runs its window tests one at a time.
+run_pass() { # name display filter
+  local name=$1 display=$2 filter=$3 start=$SECONDS rc=0
+  DISPLAY=":$display" dotnet test tests/Tintball.Tests/Tintball.Tests.csproj -c Release --no-build -nologo --filter "$filter" \
+    --logger "trx;LogFileName=$name.trx" --results-directory "$results" >"$results/$name.log" 2>&1 || rc=$?
+  echo "$((SECONDS - start))" >"$results/$name.seconds"
+  return "$rc"
+}
+run_pass tests "$bare_display" "Category!=Window" & tests_pid=$!
+run_pass window "$bare_display" "Category=Window" & window_pid=$!
+run_pass window-manager "$wm_display" "Category=Window" & wm_pid=$!
+pids+=("$tests_pid" "$window_pid" "$wm_pid")
 
-timed tests env DISPLAY=":$bare_display" dotnet test Tintball.sln -c Release --no-build -nologo \
-  --logger "trx;LogFileName=results.trx" --results-directory "$results" || status=$?
+# Waits for the style check first: on a slip the test passes are stopped at once.
+wait "$format_pid" || true
+format_status=$(cat "$results/format.status" 2>/dev/null || echo 1)
+phase_names+=(format); phase_seconds+=("$(cat "$results/format.seconds" 2>/dev/null || echo "?")")
+if [ "$format_status" -ne 0 ]; then
+  cat "$format_log"
+  echo "dotnet format: the code is not formatted as .editorconfig says (run: dotnet format Tintball.sln)"
+  echo "0 passed, 1 failed, 0 skipped"
+  exit 1
+fi
 
-wm_status=0
-wait "$wm_pid" || wm_status=$?
-cat "$wm_log"
-phase_names+=("window-manager pass"); phase_seconds+=("$(cat "$results/window-manager.seconds" 2>/dev/null || echo "?")")
-if [ "$wm_status" -ne 0 ]; then status=$wm_status; fi
+for pass in tests window window-manager; do
+  case $pass in tests) pid=$tests_pid ;; window) pid=$window_pid ;; *) pid=$wm_pid ;; esac
+  rc=0
+  wait "$pid" || rc=$?
+  cat "$results/$pass.log"
+  phase_names+=("$pass pass"); phase_seconds+=("$(cat "$results/$pass.seconds" 2>/dev/null || echo "?")")
+  if [ "$rc" -ne 0 ]; then status=$rc; fi
+done
 
 # Both shipped catalogues must load and every stored answer must paint its board.
 verify_status=0

@@ -86,6 +86,24 @@ public class CommandLineToolsTests
             _ => new[] { "Assets/Resources/Updated_levels.csv" },
         };
         foreach (var f in expected) Assert.True(File.Exists(Path.Combine(dir, f)), f);
+        if (args[0] == "preview")
+        {
+            // A picture of the level (walls and ground both drawn), and the sorted copy the same picture.
+            var picture = File.ReadAllBytes(Path.Combine(dir, "Preview", "generated_0001.png"));
+            var image = StbImageSharp.ImageResult.FromMemory(picture, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+            var colours = new HashSet<int>();
+            for (int i = 0; i < image.Data.Length; i += 4 * 97) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+            Assert.True(colours.Count > 2, "the preview picture is one flat colour");
+            Assert.Equal(picture, File.ReadAllBytes(Path.Combine(dir, "Preview", "d3", "generated_0001.png")));
+            Assert.False(File.Exists(Path.Combine(dir, "Preview", "d1", "generated_0001.png")));
+        }
+        if (args[0] == "export-random")
+        {
+            // Three rows, fewer than the kept ones: all of them, in Index order, with their answers' lengths.
+            var rows = File.ReadAllLines(Path.Combine(dir, "Assets", "Resources", "LvNew.csv"));
+            Assert.Equal(new[] { "Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset", "1,L001,1,9,9,0,81,4,FALSE", "2,L002,2,5,7,0,35,", "3,generated_0001,3,5,7,0,35," },
+                rows.Select((r, i) => i >= 2 ? r[..(r.LastIndexOf(',', r.LastIndexOf(',') - 1) + 1)] : r));
+        }
         if (args[0] == "update-sizes") Assert.Contains("1,L001,1,5,5,0,25,4,FALSE", File.ReadAllLines(Path.Combine(dir, "Assets", "Resources", "Updated_levels.csv")));
     }
 

@@ -41,7 +41,14 @@ public sealed class LevelPreviewTests : IDisposable
         var lines = Written("LvNew.csv");
         Assert.Equal("Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset", lines[0]);
         Assert.Equal(rows, lines.Length - 1);
-        Assert.Equal(Enumerable.Range(0, rows).Select(i => $"generated_{i:D4}"), lines.Skip(1).Select(l => l.Split(',')[1]));
+        // Every row as it was read, in Index order: only the running Index, Trap 0 and the record's own
+        // answer length are written anew.
+        for (int i = 0; i < rows; i++)
+        {
+            string name = $"generated_{i % 290:D4}";
+            string answer = LevelRecordFormat.Read(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", name + ".json")), name, out _)!.answer.Count.ToString();
+            Assert.Equal($"{i + 1},{name},2,5,7,0,{1000 - i},{answer},{(i % 2 == 0 ? "TRUE" : "FALSE")}", lines[i + 1]);
+        }
     }
 
     [Fact]
