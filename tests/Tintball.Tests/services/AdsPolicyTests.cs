@@ -83,6 +83,49 @@ public class AdsPolicyTests
         Assert.Equal(before, t.Logged.Count);
     }
 
+    /// <summary>
+    /// Each capping set apart from the others (first 30 s, later ones 50 s, after a rewarded video 40 s)
+    /// and read at its exact limit and a step before it; the games rule is out of reach.
+    /// </summary>
+    [Theory]
+    [InlineData("first", 29.75f, false)]
+    [InlineData("first", 30f, true)]
+    [InlineData("later", 30f, false)]
+    [InlineData("later", 49.75f, false)]
+    [InlineData("later", 50f, true)]
+    [InlineData("rewarded", 39.75f, false)]
+    [InlineData("rewarded", 40f, true)]
+    public void Each_capping_reads_its_own_setting_and_allows_at_its_exact_limit(string capping, float elapsed, bool allowed)
+    {
+        using var t = Boot();
+        Loaded(t);
+        var c = Config.Instance!;
+        (c.FirstInterstitialCappingTime, c.InterstitialCappingTime, c.InterstitialRewardedVideoCappingTime, c.GamesForInterstitial) = (30, 50, 40, 100);
+        Ads.nPlaysUntilLastAd = t.Profile.PlayCount;
+        Ads.lastRewardedVideoShowTime = Now - (capping == "rewarded" ? elapsed : 100);
+        Ads.interstitialShown = capping == "later";
+        Ads.lastInterstitialShowTime = Now - (capping == "rewarded" ? 100 : elapsed);
+        Assert.Equal(allowed, Ads.CanShowInterstitial);
+    }
+
+    [Fact]
+    public void A_request_while_no_interstitial_is_ready_never_shows_one_by_itself_later()
+    {
+        using var t = Boot();
+        Loaded(t);
+        t.AdService.InterstitialReadyNow = false;
+        Ads.requestingInterstitial = false;
+        Ads.lastRewardedVideoShowTime = Now - 100;
+        Ads.lastInterstitialShowTime = Now - 100;
+        Assert.False(Ads.ShowInterstitial("gameplay"));
+        // The load that request started ends mid-level: the ad waits for the next request.
+        t.AdService.InterstitialReadyNow = true;
+        t.AdService.Fire(AdEvent.InterstitialReady);
+        t.Host.Advance(5);
+        Assert.Equal(0, t.AdService.Count("ShowInterstitial"));
+        Assert.DoesNotContain("ad_fs_shown", t.Logged);
+    }
+
     [Fact]
     public void An_interstitial_shown_resets_the_counters_and_its_close_starts_the_next_load()
     {
