@@ -49,6 +49,31 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults.Take(20)));
     }
 
+    /// <summary>
+    /// However narrow the window, the whole board, frame included, fits between its sides: the view
+    /// grows taller rather than cutting the board.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(400, 960)]
+    [InlineData(300, 1000)]
+    [InlineData(200, 1000)]
+    [InlineData(120, 1000)]
+    public void The_board_is_never_cut_at_the_sides(int width, int height)
+    {
+        foreach (var (level, w, h) in OneLevelPerSize().Where(s => s.W is 5 or 15))
+        {
+            using var t = new TestGame(level, beforeBuild: world => world.Screen.Resize(width, height));
+            var camera = t.Game.camera;
+            foreach (var tile in t.Board.tiles)
+            {
+                var p = tile.transform.position;
+                float left = camera.WorldToScreenPoint(p - new Vector3(0.5f, 0, 0)).X, right = camera.WorldToScreenPoint(p + new Vector3(0.5f, 0, 0)).X;
+                Assert.True(left >= -0.5f && right <= width + 0.5f, $"{w}x{h} in {width}x{height}: cell {tile.index} spans {left:0.#}-{right:0.#} px");
+            }
+        }
+    }
+
     private static void Check(TestGame t, string where, List<string> faults)
     {
         var widgets = new List<(Graphic Graphic, Rect Rect, float Alpha)>();
