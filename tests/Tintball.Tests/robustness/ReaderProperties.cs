@@ -71,7 +71,9 @@ public class ReaderProperties
             var folder = Directory.CreateTempSubdirectory("tintball-prop-").FullName;
             var log = new Logger(null, console: false);
             File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), text);
-            _ = new SettingsStore(Path.Combine(folder, SettingsStore.FileName), log);
+            // The store reads its file on first use: ask it for values of every kind so the text is parsed.
+            var store = new SettingsStore(Path.Combine(folder, SettingsStore.FileName), log);
+            _ = (store.HasKey("OPTION_SFX"), store.GetInt("OPTION_SFX", 1), store.GetFloat("drag_threshold", 0.1f), store.GetString("kevra_id"));
             var cache = Path.Combine(folder, "remote_config.json");
             File.WriteAllText(cache, text);
             var remote = new HttpRemoteConfigService(null, cache, log, () => new DateTime(2026, 12, 23));
