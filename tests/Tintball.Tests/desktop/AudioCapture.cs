@@ -44,13 +44,34 @@ public sealed class AudioCapture : IDisposable
         Thread.Sleep(300);
         double at = Now;
         Device.OpenChannel().PlayOneShot(marker, 1, 1);
-        Thread.Sleep(600);
-        var mono = Read();
-        int start = (int)(Math.Max(0, at - 0.2) * Rate);
-        int onset = Enumerable.Range(start, mono.Length - start).FirstOrDefault(i => Math.Abs(mono[i]) > 0.02f, -1);
+        // The writer runs at its own pace: look again until the marker has reached the file.
+        int start = (int)(Math.Max(0, at - 0.2) * Rate), onset = -1;
+        for (var deadline = DateTime.UtcNow.AddSeconds(30); onset < 0 && DateTime.UtcNow < deadline; Thread.Sleep(20))
+        {
+            var mono = Read();
+            if (mono.Length > start) onset = Enumerable.Range(start, mono.Length - start).FirstOrDefault(i => Math.Abs(mono[i]) > 0.02f, -1);
+        }
         Assert.True(onset >= 0, "the marker never reached the capture");
         offset = onset / (double)Rate - at;
         Calibrated = true;
+    }
+
+    /// <summary>
+    /// The capture once it holds everything played up to now and <paramref name="tail"/> seconds more:
+    /// the writer may lag behind this process on a loaded machine, so the file is read again until it
+    /// does (half a minute at most, against the few tens of milliseconds it lags).
+    /// </summary>
+    public float[] ReadCovering(double tail)
+    {
+        int needed = SampleAt(Now + tail);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            var mono = Read();
+            if (mono.Length >= needed) return mono;
+            Assert.True(DateTime.UtcNow < deadline, $"the capture stopped at {mono.Length} samples, short of {needed}");
+            Thread.Sleep(20);
+        }
     }
 
     /// <summary>The capture so far, channels averaged.</summary>

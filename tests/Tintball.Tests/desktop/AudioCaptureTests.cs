@@ -25,7 +25,10 @@ public sealed class AudioCaptureTests
 
     private TestGame Game(int level = 4) => new(level, beforeBuild: w => w.Services.Register<IAudioService>(capture.Device));
 
-    /// <summary>Plays each step, lets it be mixed, then finds every heard one where it was played.</summary>
+    /// <summary>
+    /// Plays each step with a pause after it, so each sound has its own stretch of the capture (the pause
+    /// spaces the sounds; nothing waits on it: the capture is read once it holds them all).
+    /// </summary>
     private List<(string Key, bool Heard, double At)> Play(IEnumerable<(string Key, bool Heard, Action Start)> steps)
     {
         var played = new List<(string, bool, double)>();
@@ -41,7 +44,7 @@ public sealed class AudioCaptureTests
 
     private void AssertHeardWhereExpected(List<(string Key, bool Heard, double At)> played)
     {
-        var mono = capture.Read();
+        var mono = capture.ReadCovering(0.1);
         var refs = EffectSounds.Names.ToDictionary(k => k, k => AudioCapture.Resampled(SoundBank.Shared.Load(k)!));
         foreach (var (key, heard, at) in played)
         {
@@ -104,7 +107,7 @@ public sealed class AudioCaptureTests
         home.OnMusicToggle(true);
         Thread.Sleep(800);
 
-        var mono = capture.Read();
+        var mono = capture.ReadCovering(0.1);
         int start = capture.SampleAt(started);
         int window = AudioCapture.Rate / 10;
         // Where the song stands in the capture at two moments a second and a level apart: the same

@@ -4,7 +4,8 @@ namespace Tintball.Tests.Desktop;
 
 /// <summary>
 /// The desktop's video player on the game's own clip, through the real ffmpeg. Decoding runs at the
-/// decoder's pace, so the test gives it time between frames.
+/// decoder's pace, so the test gives it time between frames: up to half a minute for a step that takes
+/// a fraction of a second, so a loaded machine never runs out of it.
 /// </summary>
 [Trait("Category", "Video")]
 [Collection(RealTimeCollection.Name)]
@@ -14,7 +15,7 @@ public sealed class VideoDecodingTests
 
     private static bool Until(Func<bool> done, FfmpegVideoPlayer player, float step = 1f / 60)
     {
-        for (int i = 0; i < 2000 && !done(); i++)
+        for (int i = 0; i < 6000 && !done(); i++)
         {
             player.Tick(step);
             Thread.Sleep(5);

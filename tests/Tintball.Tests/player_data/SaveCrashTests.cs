@@ -18,7 +18,12 @@ public class SaveCrashTests
             psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintball.dll"));
             foreach (var a in new[] { "savestress", "--data-dir", folder }) psi.ArgumentList.Add(a);
             using var p = Process.Start(psi)!;
+            // A program that stops talking is ended, which ends the reads below, far past the
+            // fraction of a second a round takes on a loaded machine.
+            using var watchdog = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+            using var kill = watchdog.Token.Register(() => { try { p.Kill(true); } catch (InvalidOperationException) { } });
             var loaded = p.StandardOutput.ReadLine();
+            Assert.False(watchdog.IsCancellationRequested, "the save stress program stopped answering");
             Assert.NotNull(loaded);
             Assert.True(int.Parse(loaded!.Split(' ')[1]) >= lastReported, $"{loaded} after {lastReported} was reported saved");
             int saves = rng.Next(5, 60);
@@ -29,7 +34,7 @@ public class SaveCrashTests
                 lastReported = int.Parse(line.Split(' ')[1]);
             }
             p.Kill(entireProcessTree: true);
-            p.WaitForExit();
+            Assert.True(p.WaitForExit(120_000), "the killed program did not end");
         }
         using var host = new HeadlessHost(new WorldOptions { DataFolder = folder });
         Assert.True(Profile.Instance!.Level >= lastReported);
