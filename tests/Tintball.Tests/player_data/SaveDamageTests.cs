@@ -58,8 +58,8 @@ public class SaveDamageTests
             using var host = Run(folder);
             return Profile.Instance!.Level;
         });
-        // A guard against a hang, not a timing: the start takes milliseconds.
-        Assert.Same(started, await Task.WhenAny(started, Task.Delay(TimeSpan.FromSeconds(20))));
+        // A guard against a hang, not a timing: the start takes milliseconds, a cold one on a loaded machine a few seconds.
+        Assert.Same(started, await Task.WhenAny(started, Task.Delay(TimeSpan.FromSeconds(90))));
         Assert.Equal(9, await started);
         Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
     }
