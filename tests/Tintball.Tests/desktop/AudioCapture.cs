@@ -61,15 +61,31 @@ public sealed class AudioCapture : IDisposable
     /// the writer may lag behind this process on a loaded machine, so the file is read again until it
     /// does (half a minute at most, against the few tens of milliseconds it lags).
     /// </summary>
-    public float[] ReadCovering(double tail)
+    public float[] ReadCovering(double tail) => ReadCoveringSample(SampleAt(Now + tail));
+
+    /// <summary>The capture once it holds at least <paramref name="samples"/> samples (half a minute at most).</summary>
+    public float[] ReadCoveringSample(int samples)
     {
-        int needed = SampleAt(Now + tail);
         var deadline = DateTime.UtcNow.AddSeconds(30);
         while (true)
         {
             var mono = Read();
-            if (mono.Length >= needed) return mono;
-            Assert.True(DateTime.UtcNow < deadline, $"the capture stopped at {mono.Length} samples, short of {needed}");
+            if (mono.Length >= samples) return mono;
+            Assert.True(DateTime.UtcNow < deadline, $"the capture stopped at {mono.Length} samples, short of {samples}");
+            Thread.Sleep(20);
+        }
+    }
+
+    /// <summary>The first sample at or after <paramref name="from"/> louder than the threshold, once the capture has one (half a minute at most).</summary>
+    public int OnsetAfter(int from, float threshold)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (true)
+        {
+            var mono = Read();
+            for (int i = Math.Max(0, from); i < mono.Length; i++)
+                if (Math.Abs(mono[i]) > threshold) return i;
+            Assert.True(DateTime.UtcNow < deadline, $"nothing louder than {threshold} after sample {from}");
             Thread.Sleep(20);
         }
     }

@@ -25,8 +25,8 @@ public sealed class PromoWindowTests
         using var server = new LoopbackServer();
         server.Body("/config", Remote);
         // The cached document is in force from the start, so the panel follows level 5 whenever the
-        // fetch ends; the game's clock runs three times as fast to keep the clip's part of the run short.
-        var setup = new GameSetup { ClockRate = 3 };
+        // fetch ends. The clock runs at its own pace: the decoder has its two seconds to get ready.
+        var setup = new GameSetup();
         setup.Files["cache/remote_config.json"] = Remote;
         using var game = new WindowGame(setup, "--level", "5", "--seed", "3", "--remote-config", server.Url("/config"));
         game.WaitFor("Screen Home shown");

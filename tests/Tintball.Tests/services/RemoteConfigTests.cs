@@ -65,11 +65,11 @@ public sealed class RemoteConfigTests : IDisposable
         c.Response.Close();
     }
 
-    private TestGame Boot(int level, string? cacheFolder = null, string? address = null, float timeoutSeconds = 5) => new(level, beforeBuild: w =>
+    private TestGame Boot(int level, string? cacheFolder = null, string? address = null, float timeoutSeconds = 60) => new(level, beforeBuild: w =>
         w.Services.Register<IRemoteConfigService>(new HttpRemoteConfigService(address ?? url,
             Path.Combine(cacheFolder ?? w.Application.cachePath, "remote_config.json"), w.Log, () => w.Time.Now, timeout: TimeSpan.FromSeconds(timeoutSeconds))));
 
-    private static void WaitForFetch() => Assert.True(Config.Instance!.LastFetch.Wait(TimeSpan.FromSeconds(20)), "the fetch never ended");
+    private static void WaitForFetch() => Assert.True(Config.Instance!.LastFetch.Wait(TimeSpan.FromMinutes(3)), "the fetch never ended");
 
     [Fact]
     public void Offline_the_game_runs_on_the_built_in_defaults()

@@ -78,12 +78,15 @@ public sealed class LevelEditorBoardTests : IDisposable
     public void A_name_that_is_not_a_plain_file_name_is_not_saved_anywhere(string name)
     {
         string data = host.World.Application.persistentDataPath;
-        var before = Directory.GetFiles(Path.GetDirectoryName(data)!, "*", SearchOption.AllDirectories).Length;
+        string[] Files() => Directory.GetFiles(data, "*", SearchOption.AllDirectories).Order().ToArray();
+        var before = Files();
         Editor.inputName.text = name;
         scene.Save();
         Assert.Null(scene.LastSaved);
-        Assert.Equal(before, Directory.GetFiles(Path.GetDirectoryName(data)!, "*", SearchOption.AllDirectories).Length);
-        Assert.False(File.Exists("/tmp/abs.json"));
+        Assert.Equal(before, Files());
+        // Where the names would lead out of the editor's folder.
+        foreach (var escaped in new[] { Path.Combine(data, "x.json"), Path.Combine(Path.GetDirectoryName(data)!, "x.json"), Path.Combine(data, "editor.json"), "/tmp/abs.json" })
+            Assert.False(File.Exists(escaped), escaped);
     }
 
     [Fact]
