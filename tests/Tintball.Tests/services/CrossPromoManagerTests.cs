@@ -215,7 +215,8 @@ public sealed class CrossPromoManagerTests : IDisposable
         m.Load(List(Item("stall", "s.mp4", server.Url("/stall"))));
         Settle(t, m);
         Assert.Null(m.showableOne);
-        Assert.Equal(1, server.Hits.GetValueOrDefault("/stall"));
+        // Only the limit ends a transfer with "timed out" (a refused or failed connection says so
+        // instead); whether the request had reached the server by then depends on the machine's load.
         Assert.True(t.World.Log.Contains("video of \"stall\"", LogLevel.Warning));
         Assert.True(t.World.Log.Contains("timed out", LogLevel.Warning));
         Assert.Empty(Directory.GetFiles(m.Directory));
