@@ -127,9 +127,7 @@ namespace Tintball.Desktop
         /// <summary>The game on one level record, with the strip that goes back to the editor (which quits this window).</summary>
         private static void PlayPreview(World world, GameScene.Options sceneOptions, string file)
         {
-            string name = Path.GetFileNameWithoutExtension(file);
-            string? error = "no such file";
-            var level = File.Exists(file) ? Core.LevelRecordFormat.Read(File.ReadAllText(file), name, out error) : null;
+            var level = Core.LevelRecordFormat.ReadFile(file, out var error);
             if (level is null) throw new FileNotFoundException($"level record {file}: {error}");
             Ambient.Set(world);
             Game.previewLevel = level;

@@ -35,7 +35,7 @@ public sealed class TestGame : IDisposable
             remote?.Invoke(RemoteConfig);
             beforeBuild?.Invoke(w);
             if (preview is not null) Game.previewLevel = preview;
-            GameScene.Boot(w, new GameScene.Options { StartLevel = level, Demo = demo }, g => Game = g);
+            GameScene.Boot(w, new GameScene.Options { StartLevel = level, StartLevelIsProgress = true, Demo = demo }, g => Game = g);
         }, step);
         Host.Step();
         Assert.True(Host.RunUntil(() => Game is not null && Game.ball.canMove, 600), "the first level never became playable");

@@ -25,11 +25,10 @@ public sealed class SolveCommand : Command<SolveCommand.Settings>
         {
             if (s.Catalogue.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
             {
-                string name = Path.GetFileNameWithoutExtension(s.Catalogue);
-                var level = File.Exists(s.Catalogue) ? LevelRecordFormat.Read(File.ReadAllText(s.Catalogue), name, out var error) : null;
+                var level = LevelRecordFormat.ReadFile(s.Catalogue, out var error);
                 if (level is null)
                 {
-                    AnsiConsole.MarkupLineInterpolated($"[red]solve:[/] {s.Catalogue} does not read");
+                    AnsiConsole.MarkupLineInterpolated($"[red]solve:[/] {s.Catalogue} does not read ({error})");
                     return 1;
                 }
                 levels = new List<LevelData> { level };

@@ -81,14 +81,8 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
         int failed = 0;
         foreach (var file in files)
         {
-            string name = Path.GetFileNameWithoutExtension(file);
-            string? problem;
-            try
-            {
-                var level = LevelRecordFormat.Read(File.ReadAllText(file), name, out var error);
-                problem = level is null ? error ?? "does not read" : LevelVerifier.Replay(level);
-            }
-            catch (IOException e) { problem = e.Message; }
+            var level = LevelRecordFormat.ReadFile(file, out var error);
+            string? problem = level is null ? error ?? "does not read" : LevelVerifier.Replay(level);
             if (problem is null) continue;
             failed++;
             table.AddRow(Markup.Escape(Path.GetFileName(file)), Markup.Escape(problem));

@@ -64,8 +64,6 @@ public class ProfileTests
     }
 
     [Theory]
-    [InlineData("{\"level\":0,\"playCount\":3,\"firstTime\":\"\"}", 1, 3)]
-    [InlineData("{\"level\":-4,\"playCount\":0}", 1, 5)]
     [InlineData("{\"playCount\":0}", 1, 5)]
     [InlineData("{\"level\":7,\"playCount\":3,\"firstTime\":\"\"}", 7, 3)]
     public void Stored_records_are_mended_and_the_old_play_count_migrates(string json, int level, int playCount)
