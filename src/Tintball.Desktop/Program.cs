@@ -98,8 +98,11 @@ namespace Tintball.Desktop
         {
             Game? game = null;
             Sound.SoundBank.CacheFolder = worldOptions.CacheFolder;
+            World? running = null;
+            using var signals = QuitSignals.Watch(() => running);
             using var host = new HeadlessHost(worldOptions, w =>
             {
+                running = w;
                 // A headless run of the program is a real run: its files are written as in the window.
                 Services.GameServices.RegisterDesktop(w);
                 GameScene.Boot(w, sceneOptions, g => game = g);
@@ -182,12 +185,15 @@ namespace Tintball.Desktop
             // The first frame's readers (save cipher, JSON, catalogue table, level record) are compiled
             // on a worker meanwhile too, so the window does not wait for their first calls.
             _ = Task.Run(StartupWarmUp.Run);
+            World? running = null;
+            using var signals = QuitSignals.Watch(() => running);
             try
             {
                 DesktopHost? window = null;
                 using var host = new DesktopHost(() =>
                 {
                     var world = new World(worldOptions);
+                    running = world;
                     Services.GameServices.RegisterDesktop(world);
                     world.Services.Register<IAudioService>(new MonoGameAudioService(world.Log));
                     world.Services.Register<IGamepadRumble>(new GamepadRumble());

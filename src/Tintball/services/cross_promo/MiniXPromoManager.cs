@@ -75,6 +75,7 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
     {
         if (state != State.None) return;
         state = State.Initializing;
+        if (PartialDownloads.RemoveStale(Directory) is > 0 and var parts) Debug.Log($"MiniXPromo {Directory}: {parts} partial downloads of earlier runs removed");
         try { System.IO.Directory.CreateDirectory(Directory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"MiniXPromo {Directory}: {e.Message}"); }
         int localVersion = PlayerPrefs.GetInt(MINI_XPROMO_CONFIG_VERSION, -1);
@@ -262,6 +263,8 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
             if (elapsed > PREPARE_TIMEOUT)
             {
                 Debug.LogWarning($"MiniXPromo video {video.Source} was not ready within {PREPARE_TIMEOUT} s; no promotion this run");
+                // A decoder still trying would go on using a core for nothing.
+                video.Stop();
                 ShowingOne = null;
                 rotateState = RotateState.None;
                 yield break;
