@@ -34,10 +34,21 @@ namespace Tintball.Desktop
                 Console.Error.WriteLine(LaunchOptions.Usage);
                 return 2;
             }
+            if (options.Version)
+            {
+                output.WriteLine("tintball " + Version);
+                return 0;
+            }
             if (options.Help)
             {
                 output.WriteLine(LaunchOptions.Usage);
                 return 0;
+            }
+            if (!options.Headless && options.Screenshot is null && NoDisplay())
+            {
+                // SDL would fall back to an offscreen window that no one sees, and run until killed.
+                Console.Error.WriteLine("tintball: no display (neither DISPLAY nor WAYLAND_DISPLAY is set): start it in a desktop session, or use --headless, or --frames N --screenshot PATH");
+                return 2;
             }
             var worldOptions = MakeWorldOptions(options);
             // A catalogue file's records are in Levels/ beside it.
@@ -46,9 +57,19 @@ namespace Tintball.Desktop
             return options.Headless ? RunHeadless(options, worldOptions, sceneOptions, output) : RunWindow(options, worldOptions, sceneOptions);
         }
 
+        private static bool NoDisplay() =>
+            OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
         /// <summary>The developer commands, parsed by Spectre.Console.Cli.</summary>
         public static int RunTool(string[] args)
         {
+            // Spectre hands an option whose value is missing its internal command name as the value.
+            if (Commands.ToolArguments.Problem(args) is { } problem)
+            {
+                Console.Error.WriteLine("tintball: " + problem);
+                Console.Error.WriteLine("Usage: tintball " + args[0] + " --help lists its options");
+                return 2;
+            }
             var app = new Spectre.Console.Cli.CommandApp();
             app.Configure(config =>
             {
