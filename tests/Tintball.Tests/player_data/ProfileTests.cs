@@ -167,4 +167,24 @@ public class ProfileTests
             return Profile.Instance!.Level == (withBackup ? 9 : 1);
         }, iter: 60);
     }
+
+    [Fact]
+    public void A_start_level_from_the_command_line_plays_from_there_and_leaves_the_save_as_it_was()
+    {
+        var folder = Folder();
+        var save = Path.Combine(folder, "save.dat");
+        File.WriteAllText(save, Security.Encrypt("{\"level\":7,\"playCount\":3,\"firstTime\":\"\"}", "Qorv5807"));
+        var before = File.ReadAllBytes(save);
+        using (var t = new TestGame(50, dataFolder: folder, startLevelIsProgress: false))
+        {
+            Assert.Equal(50, t.Profile.Level);
+            t.PlayAnswer();
+            Assert.True(t.Host.RunUntil(() => t.Game.CompletedThisRun == 1, 600));
+            t.Host.Quit();
+        }
+        Assert.Equal(before, File.ReadAllBytes(save));
+        Assert.False(File.Exists(save + ".bak"));
+        using var plain = new TestGame(dataFolder: folder, startLevelIsProgress: false, level: null);
+        Assert.Equal(7, plain.Profile.Level);
+    }
 }
