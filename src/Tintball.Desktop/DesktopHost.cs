@@ -193,6 +193,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         quitDone = true;
         LogFrameRate();
         world.Quit();
+        // The video decoder is a process of its own: left running, it would outlive the window.
+        (world.Services.Find<IVideoPlayer>() as IDisposable)?.Dispose();
         world.Log.Dispose();
     }
 

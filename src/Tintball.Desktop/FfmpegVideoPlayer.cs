@@ -12,7 +12,10 @@ namespace Tintball.Desktop;
 /// (started with an argument list, never a shell) decodes it, looping, to raw RGBA frames on a pipe.
 /// A reader thread fills a small ring of frame buffers; <see cref="Tick"/> copies the frame that is
 /// due onto one texture at the clip's rate. Nothing is allocated per frame once a clip runs. Without
-/// ffmpeg nothing ever becomes prepared, after one warning.
+/// ffmpeg nothing ever becomes prepared, after one warning. The decoder never outlives the game:
+/// it is stopped at quit and when a clip is given up, and on Linux it starts under setpriv with a
+/// parent-death signal, so even a killed game takes its decoder with it (ffmpeg looping over a
+/// damaged clip writes nothing, so a closed pipe alone would never end it).
 /// </summary>
 public sealed class FfmpegVideoPlayer : IVideoPlayer, IDisposable
 {
@@ -198,9 +201,21 @@ public sealed class FfmpegVideoPlayer : IVideoPlayer, IDisposable
         return (w, h, 1 / fps);
     }
 
+    /// <summary>Where setpriv lies, when it does (util-linux; every Debian has it).</summary>
+    private static readonly string? Setpriv = new[] { "/usr/bin/setpriv", "/bin/setpriv" }.FirstOrDefault(File.Exists);
+
     private static ProcessStartInfo Start(string program, params string[] args)
     {
-        var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = false, UseShellExecute = false };
+        // The signal is sent when the thread that started the child ends: the decoder thread, which
+        // lives exactly as long as it reads the child's frames, or the whole process when it dies.
+        var psi = new ProcessStartInfo(Setpriv ?? program) { RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = false, UseShellExecute = false };
+        if (Setpriv is not null)
+        {
+            psi.ArgumentList.Add("--pdeathsig");
+            psi.ArgumentList.Add("KILL");
+            psi.ArgumentList.Add("--");
+            psi.ArgumentList.Add(program);
+        }
         foreach (var a in args) psi.ArgumentList.Add(a);
         return psi;
     }

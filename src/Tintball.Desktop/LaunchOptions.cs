@@ -19,6 +19,7 @@ public sealed class LaunchOptions
     public string? AutoScreenshot { get; private set; }
     public bool Tuning { get; private set; }
     public bool Uncapped { get; private set; }
+    public bool Version { get; private set; }
 
     public static readonly string[] Tools = { "generator", "preview", "editor" };
 
@@ -26,7 +27,7 @@ public sealed class LaunchOptions
         tintball [options]
           --data-dir DIR      folder for the save, settings, caches and logs
           --seed N            seed of the shared random generator
-          --level N           start at level N
+          --level N           start at level N (this run only: the saved progress is left as it is)
           --demo              attract mode: the stored answers are played as swipes
           --headless          no window; manual clock, as fast as it runs
           --levels N          with --headless --demo: stop once N levels are completed
@@ -54,22 +55,7 @@ public sealed class LaunchOptions
         try { full = Path.GetFullPath(path); }
         catch (Exception e) when (e is ArgumentException or PathTooLongException or NotSupportedException) { return $"--screenshot {path}: not a usable path ({e.Message})"; }
         if (Directory.Exists(full) || path.EndsWith('/') || path.EndsWith(Path.DirectorySeparatorChar)) return $"--screenshot {path} is a folder; give a file name such as shot.png";
-        // The nearest folder that exists must be a folder (not a file) and writable.
-        var dir = Path.GetDirectoryName(full);
-        while (!string.IsNullOrEmpty(dir) && !Directory.Exists(dir))
-        {
-            if (File.Exists(dir)) return $"--screenshot {path}: {dir} is a file, not a folder";
-            dir = Path.GetDirectoryName(dir);
-        }
-        if (string.IsNullOrEmpty(dir)) return $"--screenshot {path}: no folder to write it in";
-        try
-        {
-            var probe = Path.Combine(dir, ".tintball-write-test-" + Environment.ProcessId);
-            File.WriteAllText(probe, "");
-            File.Delete(probe);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return $"--screenshot {path}: cannot write in {dir} ({e.Message})"; }
-        return null;
+        return OutputFolder.Writable("--screenshot", path, Path.GetDirectoryName(full));
     }
 
     /// <summary>Parses the arguments; a bad one answers null with the reason in <paramref name="error"/>.</summary>
@@ -85,18 +71,22 @@ public sealed class LaunchOptions
                 if (i + 1 < args.Count) return args[++i];
                 return null;
             }
+            string? numberError = null;
             int? NextInt(int min)
             {
                 var s = Next();
-                return int.TryParse(s, out var v) && v >= min ? v : null;
+                if (int.TryParse(s, out var v) && v >= min) return v;
+                // One message for every wrong number, so a number too large for the type is not told it is too small.
+                numberError = $"{a} needs a whole number from {min} to {int.MaxValue}" + (s is null ? "" : $" (not \"{s}\")");
+                return null;
             }
             switch (a)
             {
                 case "--data-dir": o.DataDir = Next(); if (string.IsNullOrEmpty(o.DataDir)) error = "--data-dir needs a folder"; break;
                 case "--seed": { var s = Next(); if (int.TryParse(s, out var v)) o.Seed = v; else error = "--seed needs an integer"; break; }
-                case "--level": o.Level = NextInt(1); if (o.Level is null) error = "--level needs a number of 1 or more"; break;
-                case "--levels": o.Levels = NextInt(1); if (o.Levels is null) error = "--levels needs a number of 1 or more"; break;
-                case "--frames": o.Frames = NextInt(1); if (o.Frames is null) error = "--frames needs a number of 1 or more"; break;
+                case "--level": o.Level = NextInt(1); break;
+                case "--levels": o.Levels = NextInt(1); break;
+                case "--frames": o.Frames = NextInt(1); break;
                 case "--screenshot": o.Screenshot = Next(); if (string.IsNullOrEmpty(o.Screenshot)) error = "--screenshot needs a file path"; break;
                 case "--tool": o.Tool = Next(); if (!Tools.Contains(o.Tool)) error = "--tool needs one of: " + string.Join(", ", Tools); break;
                 case "--remote-config": o.RemoteConfig = Next(); if (string.IsNullOrEmpty(o.RemoteConfig)) error = "--remote-config needs an address"; break;
@@ -108,8 +98,10 @@ public sealed class LaunchOptions
                 case "--demo": o.Demo = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 default: error = $"unknown option {a}"; break;
             }
+            error ??= numberError;
             if (error is not null) return null;
         }
         if (o.Screenshot is not null && o.Frames is null) { error = "--screenshot needs --frames"; return null; }
@@ -122,6 +114,13 @@ public sealed class LaunchOptions
         if (o.PreviewLevel is not null && (o.Tool is not null || o.Headless)) { error = "--preview-level plays a level in the game's window; not with --tool or --headless"; return null; }
         if (o.Tool is not null && o.Headless) { error = $"--tool {o.Tool} is a screen; it needs the window, not --headless"; return null; }
         if (o.Uncapped && o.Headless) { error = "--uncapped lifts the window's frame cap; the headless clock has none"; return null; }
+        if (o.Tuning && o.Headless) { error = "--tuning is a panel in the window; it does nothing with --headless"; return null; }
+        if (o.Tool is not null && (o.Demo || o.Level is not null || o.Tuning))
+        {
+            error = $"--tool {o.Tool} is a screen of its own; --demo, --level and --tuning play the game and do nothing with it";
+            return null;
+        }
+        if (o.AutoScreenshot is not null && OutputFolder.Problem("--auto-screenshot", o.AutoScreenshot) is { } unwritable) { error = unwritable; return null; }
         if (o.Screenshot is not null && ScreenshotProblem(o.Screenshot) is { } problem) { error = problem; return null; }
         return o;
     }

@@ -34,10 +34,21 @@ namespace Tintball.Desktop
                 Console.Error.WriteLine(LaunchOptions.Usage);
                 return 2;
             }
+            if (options.Version)
+            {
+                output.WriteLine("tintball " + Version);
+                return 0;
+            }
             if (options.Help)
             {
                 output.WriteLine(LaunchOptions.Usage);
                 return 0;
+            }
+            if (!options.Headless && options.Screenshot is null && NoDisplay())
+            {
+                // SDL would fall back to an offscreen window that no one sees, and run until killed.
+                Console.Error.WriteLine("tintball: no display (neither DISPLAY nor WAYLAND_DISPLAY is set): start it in a desktop session, or use --headless, or --frames N --screenshot PATH");
+                return 2;
             }
             var worldOptions = MakeWorldOptions(options);
             // A catalogue file's records are in Levels/ beside it.
@@ -46,9 +57,19 @@ namespace Tintball.Desktop
             return options.Headless ? RunHeadless(options, worldOptions, sceneOptions, output) : RunWindow(options, worldOptions, sceneOptions);
         }
 
+        private static bool NoDisplay() =>
+            OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
         /// <summary>The developer commands, parsed by Spectre.Console.Cli.</summary>
         public static int RunTool(string[] args)
         {
+            // Spectre hands an option whose value is missing its internal command name as the value.
+            if (Commands.ToolArguments.Problem(args) is { } problem)
+            {
+                Console.Error.WriteLine("tintball: " + problem);
+                Console.Error.WriteLine("Usage: tintball " + args[0] + " --help lists its options");
+                return 2;
+            }
             var app = new Spectre.Console.Cli.CommandApp();
             app.Configure(config =>
             {
@@ -98,8 +119,11 @@ namespace Tintball.Desktop
         {
             Game? game = null;
             Sound.SoundBank.CacheFolder = worldOptions.CacheFolder;
+            World? running = null;
+            using var signals = QuitSignals.Watch(() => running);
             using var host = new HeadlessHost(worldOptions, w =>
             {
+                running = w;
                 // A headless run of the program is a real run: its files are written as in the window.
                 Services.GameServices.RegisterDesktop(w);
                 GameScene.Boot(w, sceneOptions, g => game = g);
@@ -127,9 +151,7 @@ namespace Tintball.Desktop
         /// <summary>The game on one level record, with the strip that goes back to the editor (which quits this window).</summary>
         private static void PlayPreview(World world, GameScene.Options sceneOptions, string file)
         {
-            string name = Path.GetFileNameWithoutExtension(file);
-            string? error = "no such file";
-            var level = File.Exists(file) ? Core.LevelRecordFormat.Read(File.ReadAllText(file), name, out error) : null;
+            var level = Core.LevelRecordFormat.ReadFile(file, out var error);
             if (level is null) throw new FileNotFoundException($"level record {file}: {error}");
             Ambient.Set(world);
             Game.previewLevel = level;
@@ -184,12 +206,15 @@ namespace Tintball.Desktop
             // The first frame's readers (save cipher, JSON, catalogue table, level record) are compiled
             // on a worker meanwhile too, so the window does not wait for their first calls.
             _ = Task.Run(StartupWarmUp.Run);
+            World? running = null;
+            using var signals = QuitSignals.Watch(() => running);
             try
             {
                 DesktopHost? window = null;
                 using var host = new DesktopHost(() =>
                 {
                     var world = new World(worldOptions);
+                    running = world;
                     Services.GameServices.RegisterDesktop(world);
                     world.Services.Register<IAudioService>(new MonoGameAudioService(world.Log));
                     world.Services.Register<IGamepadRumble>(new GamepadRumble());

@@ -10,9 +10,9 @@ namespace Tintball.Tests;
 /// <summary>The real game booted on the headless host, with helpers to play it.</summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(int level = 1, int seed = 7, Action<World>? beforeBuild = null, bool demo = false,
+    public TestGame(int? level = 1, int seed = 7, Action<World>? beforeBuild = null, bool demo = false,
         LevelData? preview = null, string? resourceRoot = null, string? dataFolder = null, Action<MemoryRemoteConfigService>? remote = null,
-        bool houseAds = false, float step = 1f / 60f)
+        bool houseAds = false, float step = 1f / 60f, bool startLevelIsProgress = true)
     {
         var options = new WorldOptions { Seed = seed, DataFolder = dataFolder };
         if (resourceRoot is not null) options = options with { ResourceRoot = resourceRoot };
@@ -35,7 +35,7 @@ public sealed class TestGame : IDisposable
             remote?.Invoke(RemoteConfig);
             beforeBuild?.Invoke(w);
             if (preview is not null) Game.previewLevel = preview;
-            GameScene.Boot(w, new GameScene.Options { StartLevel = level, Demo = demo }, g => Game = g);
+            GameScene.Boot(w, new GameScene.Options { StartLevel = level, StartLevelIsProgress = startLevelIsProgress, Demo = demo }, g => Game = g);
         }, step);
         Host.Step();
         Assert.True(Host.RunUntil(() => Game is not null && Game.ball.canMove, 600), "the first level never became playable");

@@ -23,6 +23,15 @@ public static class CatalogueSource
     }
 
     /// <summary>The catalogue's text, or null when there is none.</summary>
-    public static string? Text(World world, string target) =>
-        IsFile(target) ? (File.Exists(target) ? File.ReadAllText(target) : null) : Resources.LoadText(world, target);
+    public static string? Text(World world, string target)
+    {
+        if (!IsFile(target)) return Resources.LoadText(world, target);
+        if (!File.Exists(target)) return null;
+        try { return BoundedFile.ReadAllText(target, Resources.MaxBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            world.Log.Write(LogLevel.Error, $"Catalogue {target}: {e.Message}");
+            return null;
+        }
+    }
 }

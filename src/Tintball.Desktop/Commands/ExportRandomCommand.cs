@@ -22,7 +22,11 @@ public sealed class ExportRandomCommand : Command<ExportRandomCommand.Settings>
         [CommandOption("--out <DIR>"), Description("folder that Assets/Resources/LvNew.csv goes in (default: the current folder)")]
         public string Out { get; init; } = ".";
 
-        public override ValidationResult Validate() => Keep < 0 ? ValidationResult.Error("--keep needs 0 or more") : ValidationResult.Success();
+        public override ValidationResult Validate()
+        {
+            if (Keep < 0) return ValidationResult.Error("--keep needs 0 or more");
+            return OutputFolder.Problem("--out", Out) is { } problem ? ValidationResult.Error(problem) : ValidationResult.Success();
+        }
     }
 
     public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)

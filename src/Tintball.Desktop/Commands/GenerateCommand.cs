@@ -28,6 +28,12 @@ public sealed class GenerateCommand : Command<GenerateCommand.Settings>
 
         [CommandOption("--out <DIR>"), Description("output folder (default: ./Assets/Resources/)")]
         public string? Out { get; init; }
+
+        public override ValidationResult Validate()
+        {
+            if (StartIndex < 0) return ValidationResult.Error($"--start-index {StartIndex}: record numbers start at 0");
+            return OutputFolder.Problem("--out", Out ?? ".") is { } problem ? ValidationResult.Error(problem) : ValidationResult.Success();
+        }
     }
 
     public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)

@@ -30,6 +30,8 @@ public sealed class LevelSetCommand : Command<LevelSetCommand.Settings>
         {
             if (Name is not ("levels" or "LvNew")) return ValidationResult.Error($"--name {Name}: the shipped catalogues are levels and LvNew");
             if (Rows <= LevelSetBuilder.TutorialLevels.Length) return ValidationResult.Error($"--rows must be more than the {LevelSetBuilder.TutorialLevels.Length} tutorial rows");
+            if (StartIndex < 0) return ValidationResult.Error($"--start-index {StartIndex}: record numbers start at 0");
+            if (Out is not null && OutputFolder.Problem("--out", Out) is { } problem) return ValidationResult.Error(problem);
             return ValidationResult.Success();
         }
     }

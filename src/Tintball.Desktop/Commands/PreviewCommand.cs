@@ -26,8 +26,12 @@ public sealed class PreviewCommand : Command<PreviewCommand.Settings>
         [CommandOption("--out <DIR>"), Description("folder that Preview/ goes in (default: the current folder)")]
         public string Out { get; init; } = ".";
 
-        public override ValidationResult Validate() =>
-            !Capture && !Copy ? ValidationResult.Error("say what to do: --capture, --copy or both") : ValidationResult.Success();
+        public override ValidationResult Validate()
+        {
+            if (!Capture && !Copy) return ValidationResult.Error("say what to do: --capture, --copy or both");
+            // Checked before the run: a folder that cannot be made once left the capture waiting for ever.
+            return OutputFolder.Problem("--out", Out) is { } problem ? ValidationResult.Error(problem) : ValidationResult.Success();
+        }
     }
 
     public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)
@@ -38,6 +42,8 @@ public sealed class PreviewCommand : Command<PreviewCommand.Settings>
         var scene = LevelPreviewScene.Build(host.World, text, Path.GetFullPath(s.Out), withControls: false);
         var preview = scene.preview;
         preview.Read();
+        bool faulted = false;
+        host.World.Log.LineWritten += (level, text) => faulted |= level == LogLevel.Error && text.StartsWith(nameof(LevelPreview) + " on ", StringComparison.Ordinal);
         if (s.Capture)
         {
             var clock = Stopwatch.StartNew();
@@ -45,7 +51,10 @@ public sealed class PreviewCommand : Command<PreviewCommand.Settings>
             {
                 var task = ctx.AddTask("capturing", maxValue: preview.levels.Count);
                 preview.TakeLevelScreenshots();
-                while (preview.Capturing)
+                // A capture takes 0.2 s of game time a level; a fault inside it (logged as an error by
+                // the frame loop) would otherwise leave it capturing for ever.
+                int frameLimit = (preview.levels.Count + 10) * 60;
+                for (int frame = 0; preview.Capturing && !faulted && frame < frameLimit; frame++)
                 {
                     host.Step();
                     task.Value = preview.Captured;
@@ -55,7 +64,8 @@ public sealed class PreviewCommand : Command<PreviewCommand.Settings>
             double seconds = clock.Elapsed.TotalSeconds;
             var sheets = ContactSheet.Write(Path.Combine(Path.GetFullPath(s.Out), "Preview"), preview.levels);
             AnsiConsole.MarkupLineInterpolated($"[green]{preview.Captured} of {preview.levels.Count} levels captured[/] in {seconds:F1} s ({preview.Captured / Math.Max(seconds, 1e-3):F1} levels/s); {sheets.Count} contact sheet(s)");
-            if (preview.Captured < preview.levels.Count) return 1;
+            if (faulted) AnsiConsole.MarkupLine("[red]preview: the capture failed; the log says why[/]");
+            if (faulted || preview.Captured < preview.levels.Count) return 1;
         }
         if (s.Copy)
         {

@@ -15,6 +15,9 @@ public sealed class SolveCommand : Command<SolveCommand.Settings>
 
         [CommandOption("--max-states <N>"), Description("give up on a level after this many search states (default 40000000)")]
         public int MaxStates { get; init; } = LevelSolver.DefaultStates;
+
+        public override ValidationResult Validate() =>
+            MaxStates < 1 ? ValidationResult.Error($"--max-states {MaxStates}: the search needs at least one state") : ValidationResult.Success();
     }
 
     public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)
@@ -25,11 +28,10 @@ public sealed class SolveCommand : Command<SolveCommand.Settings>
         {
             if (s.Catalogue.EndsWith(".json", StringComparison.OrdinalIgnoreCase))
             {
-                string name = Path.GetFileNameWithoutExtension(s.Catalogue);
-                var level = File.Exists(s.Catalogue) ? LevelRecordFormat.Read(File.ReadAllText(s.Catalogue), name, out var error) : null;
+                var level = LevelRecordFormat.ReadFile(s.Catalogue, out var error);
                 if (level is null)
                 {
-                    AnsiConsole.MarkupLineInterpolated($"[red]solve:[/] {s.Catalogue} does not read");
+                    AnsiConsole.MarkupLineInterpolated($"[red]solve:[/] {s.Catalogue} does not read ({error})");
                     return 1;
                 }
                 levels = new List<LevelData> { level };
@@ -38,7 +40,12 @@ public sealed class SolveCommand : Command<SolveCommand.Settings>
             {
                 if (CatalogueSource.Open("solve", s.Catalogue, 1) is not { } opened) return 1;
                 host = opened.Host;
-                levels = DataManager.ReadLevelCsv(opened.Text).Select(r => LevelStore.Load(r.LevelName ?? "")).OfType<LevelData>().ToList();
+                levels = DataManager.ReadLevelCsv(opened.Text, s.Catalogue, difficultyOptional: true).Select(r => LevelStore.Load(r.LevelName ?? "")).OfType<LevelData>().ToList();
+            }
+            if (levels.Count == 0)
+            {
+                AnsiConsole.MarkupLineInterpolated($"[red]solve:[/] {s.Catalogue} has no level whose record loads; nothing was solved");
+                return 1;
             }
             var rows = Report(levels, s.MaxStates);
             var table = new Table().AddColumns("level", "size", "stored", "shortest", "ms", "answer");

@@ -15,6 +15,9 @@ public sealed class UpdateSizesCommand : Command<UpdateSizesCommand.Settings>
 
         [CommandOption("--out <DIR>"), Description("folder that Assets/Resources/Updated_levels.csv goes in (default: the current folder)")]
         public string Out { get; init; } = ".";
+
+        public override ValidationResult Validate() =>
+            OutputFolder.Problem("--out", Out) is { } problem ? ValidationResult.Error(problem) : ValidationResult.Success();
     }
 
     public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)

@@ -57,6 +57,12 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
         }
         string colour = failures.Count == 0 ? "green" : "red";
         AnsiConsole.MarkupLineInterpolated($"[{colour}]{target}: {verifier.RowsChecked} rows checked, {failures.Count} failed[/] ({clock.Elapsed.TotalSeconds:F2} s)");
+        // A table that names no level proves nothing: it fails rather than passes.
+        if (verifier.RowsChecked == 0)
+        {
+            AnsiConsole.MarkupLineInterpolated($"[red]{target}: no level checked[/]");
+            return 1;
+        }
         if (optimal) ReportOptimal(text, target);
         return failures.Count;
     }
@@ -64,7 +70,7 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
     /// <summary>Each row's stored answer length against the shortest; the rows where they differ, listed.</summary>
     private static void ReportOptimal(string catalogue, string target)
     {
-        var levels = DataManager.ReadLevelCsv(catalogue, target).Select(r => LevelStore.Load(r.LevelName ?? "")).OfType<LevelData>().ToList();
+        var levels = DataManager.ReadLevelCsv(catalogue, target, difficultyOptional: true).Select(r => LevelStore.Load(r.LevelName ?? "")).OfType<LevelData>().ToList();
         var rows = SolveCommand.Report(levels, LevelSolver.DefaultStates);
         var table = new Table().AddColumns("level", "stored", "shortest");
         foreach (var r in rows.Where(r => r.Shortest is null || r.Shortest.Count != r.Stored))
@@ -77,18 +83,17 @@ public sealed class VerifyCommand : Command<VerifyCommand.Settings>
     private static int VerifyFolder(string folder)
     {
         var files = Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToList();
+        if (files.Count == 0)
+        {
+            AnsiConsole.MarkupLineInterpolated($"[red]{folder}: no level record (*.json) to check[/]");
+            return 1;
+        }
         var table = new Table().AddColumn("record").AddColumn("what is wrong");
         int failed = 0;
         foreach (var file in files)
         {
-            string name = Path.GetFileNameWithoutExtension(file);
-            string? problem;
-            try
-            {
-                var level = LevelRecordFormat.Read(File.ReadAllText(file), name, out var error);
-                problem = level is null ? error ?? "does not read" : LevelVerifier.Replay(level);
-            }
-            catch (IOException e) { problem = e.Message; }
+            var level = LevelRecordFormat.ReadFile(file, out var error);
+            string? problem = level is null ? error ?? "does not read" : LevelVerifier.Replay(level);
             if (problem is null) continue;
             failed++;
             table.AddRow(Markup.Escape(Path.GetFileName(file)), Markup.Escape(problem));

@@ -29,7 +29,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>True from Play until the clip ends or is stopped (and while a delayed start waits).</summary>
     public bool isPlaying => startIn >= 0 || (playing && (Channel?.IsPlaying ?? false));
 
-    private IAudioChannel? Channel => channel ??= World.Services.Find<IAudioService>()?.OpenChannel();
+    private IAudioChannel? Channel => channel ??= GuardedAudioChannel.Open(World);
 
     public void Play()
     {

@@ -36,6 +36,13 @@ public static class WavFile
         return (Samples(bytes.Slice(offset, length), format, bits), channels, rate);
     }
 
+    /// <summary>What the header says of the samples, for a reader that checks them before use.</summary>
+    public static WavLayout Layout(ReadOnlySpan<byte> bytes)
+    {
+        var (_, length, format, bits, channels, rate) = Chunks(bytes);
+        return new WavLayout(format, bits, channels, rate, length);
+    }
+
     private static (int Offset, int Length, int Format, int Bits, int Channels, int Rate) Chunks(ReadOnlySpan<byte> bytes)
     {
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
@@ -68,9 +75,11 @@ public static class WavFile
         throw new InvalidDataException("no data chunk");
     }
 
-    public static AudioClip ReadClip(string path, string name)
+    /// <summary>A clip from a file of at most <paramref name="maxBytes"/> (a regular file only).</summary>
+    public static AudioClip ReadClip(string path, string name, long maxBytes = int.MaxValue) => ReadClip(BoundedFile.ReadAllBytes(path, maxBytes), name);
+
+    public static AudioClip ReadClip(byte[] bytes, string name)
     {
-        var bytes = File.ReadAllBytes(path);
         var (offset, length, format, bits, channels, rate) = Chunks(bytes);
         var data = bytes.AsSpan(offset, length);
         short[] pcm;

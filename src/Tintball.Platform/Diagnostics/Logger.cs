@@ -7,7 +7,9 @@ namespace Tintball.Platform.Diagnostics;
 /// The three-level debug log: kept in memory for tests and tools, written to the console on request
 /// and appended to a log file. Each run starts a fresh file and keeps the four before it
 /// (name.1.log newest ... name.4.log oldest); a file stops at <see cref="FileCap"/> bytes with a line
-/// that says so. Logging never throws; a log that cannot be written is dropped.
+/// that says so. The file is flushed at least once a second (a killed process loses at most that
+/// much) and stops, with a line, when its disk nearly fills: the save needs the room more. Logging
+/// never throws; a log that cannot be written is dropped.
 /// </summary>
 public sealed class Logger : IDisposable
 {
@@ -15,6 +17,7 @@ public sealed class Logger : IDisposable
     public const int KeptRuns = 4;
     public const long FileCap = 4L * 1024 * 1024;
     public const string CutLine = "ERROR log cut: this run wrote more than 4 MB; the rest is not kept";
+    public const string DiskFullLine = "ERROR log stopped: the disk is nearly full and the save comes first; the rest is not kept";
 
     // Sized once: growing it would allocate in the middle of play.
     private readonly Queue<(LogLevel Level, string Text)> recent = new(MemoryLimit);
@@ -22,6 +25,8 @@ public sealed class Logger : IDisposable
     private readonly bool console;
     private StreamWriter? file;
     private long written;
+    private Timer? flusher;
+    private string? folder;
 
     public Logger(string? filePath, bool console)
     {
@@ -32,6 +37,8 @@ public sealed class Logger : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
             Rotate(filePath);
             file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+            folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
+            flusher = new Timer(_ => FlushAndCheckSpace(), null, 1000, 1000);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -129,6 +136,28 @@ public sealed class Logger : IDisposable
         return n;
     }
 
+    /// <summary>The once-a-second flush; the free space is asked here rather than at every line.</summary>
+    private void FlushAndCheckSpace()
+    {
+        bool full = folder is not null && DiskSpace.Free(folder) is { } free && free < DiskSpace.Reserve / 2;
+        lock (gate)
+        {
+            if (file is null) return;
+            try
+            {
+                if (full)
+                {
+                    file.WriteLine(DiskFullLine);
+                    file.Dispose();
+                    file = null;
+                    return;
+                }
+                file.Flush();
+            }
+            catch (IOException) { file = null; }
+        }
+    }
+
     public void Flush()
     {
         lock (gate)
@@ -140,6 +169,8 @@ public sealed class Logger : IDisposable
 
     public void Dispose()
     {
+        flusher?.Dispose();
+        flusher = null;
         lock (gate)
         {
             try { file?.Dispose(); }

@@ -8,14 +8,17 @@ public static class Resources
 {
     private static readonly string[] Extensions = { "", ".json", ".csv", ".txt" };
 
+    /// <summary>The largest text resource read (a level record, a catalogue table); the biggest shipped is well under 1 MB.</summary>
+    public const long MaxBytes = 16 * 1024 * 1024;
+
     public static string? LoadText(string path) => LoadText(Ambient.Current, path);
 
     public static string? LoadText(World world, string path)
     {
         var file = Find(world.Options.ResourceRoot, path);
         if (file is null) return null;
-        try { return File.ReadAllText(file); }
-        catch (IOException e)
+        try { return BoundedFile.ReadAllText(file, MaxBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             world.Log.Write(LogLevel.Error, $"Resource {file}: {e.Message}");
             return null;

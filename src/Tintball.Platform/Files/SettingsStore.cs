@@ -5,12 +5,16 @@ namespace Tintball.Platform.Files;
 
 /// <summary>
 /// The persistent key/value store of ints, floats and strings: one JSON file, rewritten safely on
-/// every set, so a crash right after a set still finds the value. A damaged file is set aside with
-/// an error line and the store starts empty.
+/// every set, so a crash right after a set still finds the value. Each write keeps the file it
+/// replaces as a backup; a damaged file is set aside with an error line and the backup loads, or,
+/// without one, the store starts empty.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+
+    /// <summary>The largest settings file read: a handful of keys take a few hundred bytes.</summary>
+    public const long MaxBytes = 1024 * 1024;
 
     private readonly string path;
     private readonly Logger log;
@@ -24,6 +28,8 @@ public sealed class SettingsStore
     }
 
     public string FilePath => path;
+
+    public string BackupPath => path + ".bak";
 
     private Dictionary<string, JsonNode?> Values => values ??= Load();
 
@@ -54,7 +60,7 @@ public sealed class SettingsStore
         Values[key] = node;
         var o = new JsonObject();
         foreach (var (k, v) in Values) o[k] = v?.DeepClone();
-        try { writer.WriteAllText(path, o.ToJsonString(new JsonSerializerOptions { WriteIndented = true })); }
+        try { writer.WriteAllText(path, o.ToJsonString(new JsonSerializerOptions { WriteIndented = true }), BackupPath); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write(LogLevel.Error, $"Settings {path}: cannot write ({e.Message}); the value is kept for this run");
@@ -63,21 +69,40 @@ public sealed class SettingsStore
 
     private Dictionary<string, JsonNode?> Load()
     {
-        var d = new Dictionary<string, JsonNode?>();
-        if (!File.Exists(path)) return d;
+        if (TryRead(path, out var error) is { } loaded) return loaded;
+        if (error is not null)
+        {
+            string aside = path + ".corrupt";
+            log.Write(LogLevel.Error, $"Settings {path}: {error}; set aside as {aside}");
+            try { File.Move(path, aside, overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        if (TryRead(BackupPath, out var backupError) is { } backup)
+        {
+            log.Write(LogLevel.Warning, $"Settings: loaded the backup {BackupPath}");
+            return backup;
+        }
+        if (backupError is not null) log.Write(LogLevel.Error, $"Settings backup {BackupPath}: {backupError}; starting with defaults");
+        else if (error is not null) log.Write(LogLevel.Warning, "Settings: no backup; starting with defaults");
+        return new Dictionary<string, JsonNode?>();
+    }
+
+    /// <summary>The stored values, or null with the fault; null without a fault when the file does not exist.</summary>
+    private static Dictionary<string, JsonNode?>? TryRead(string file, out string? error)
+    {
+        error = null;
+        if (!File.Exists(file)) return null;
         try
         {
-            if (StrictJson.Parse(File.ReadAllText(path)) is not JsonObject o) throw new JsonException("not a JSON object");
+            if (StrictJson.Parse(BoundedFile.ReadAllText(file, MaxBytes)) is not JsonObject o) throw new JsonException("not a JSON object");
+            var d = new Dictionary<string, JsonNode?>();
             foreach (var (k, v) in o) d[k] = v?.DeepClone();
+            return d;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            string aside = path + ".corrupt";
-            log.Write(LogLevel.Error, $"Settings {path}: {e.Message}; set aside as {aside}, starting with defaults");
-            try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { }
-            d.Clear();
+            error = e.Message;
+            return null;
         }
-        return d;
     }
 }

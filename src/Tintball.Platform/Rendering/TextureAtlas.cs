@@ -62,67 +62,42 @@ public sealed class TextureAtlas
 
     /// <summary>
     /// <see cref="Pack"/> through a cache: a page kept as "<paramref name="key"/>.png" in
-    /// <paramref name="cacheFolder"/> with an index of where each sprite lies. On a hit the sprites are
-    /// pointed at the loaded page and nothing is painted; on a miss (no file, a damaged one, one whose
-    /// index does not match the sprites) the page is packed and written for next time, and older
-    /// pages of this name go. The key names the art: a change to any picture must change it.
+    /// <paramref name="cacheFolder"/> with an index of where each sprite lies and a hash of the page's
+    /// pixels and the index. On a hit the sprites are pointed at the loaded page and nothing is
+    /// painted; on a miss (no file, a damaged one, one whose index does not match the sprites, lies
+    /// off the page or does not match the pixels) the page is packed and written for next time, and
+    /// older pages of this name go. The key names the art: a change to any picture must change it.
+    /// Why a kept page was not used is in <see cref="CacheProblem"/> (and the log, when given).
     /// </summary>
     public static TextureAtlas PackCached(string name, IReadOnlyList<Sprite> sprites, int size, bool shareWithText, string cacheFolder, string key, Logger? log = null, bool withWhite = true)
     {
         var all = (withWhite ? sprites.Append(White) : sprites).Distinct().ToList();
         string png = Path.Combine(cacheFolder, $"{name}-{key}.png"), index = Path.ChangeExtension(png, ".index");
-        if (TryLoad(png, index, all, size) is { } loaded)
+        var cached = AtlasCacheFile.TryLoad(png, index, all, size, out var problem);
+        if (cached is { } hit)
         {
+            for (int i = 0; i < all.Count; i++) all[i].Rebase(hit.Page, hit.Rects[i]);
+            var loaded = new TextureAtlas(hit.Page, hit.UsedHeight);
             if (shareWithText) ForText = loaded;
             return loaded;
         }
         var atlas = Pack(name, sprites, size, shareWithText, withWhite);
-        try
+        if (problem is not null)
         {
-            Directory.CreateDirectory(cacheFolder);
-            foreach (var old in Directory.GetFiles(cacheFolder, name + "-*.*")) File.Delete(old);
-            var lines = new List<string> { $"tintball-atlas 1 {atlas.UsedHeight}" };
-            foreach (var s in all) lines.Add($"{s.rect.x} {s.rect.y} {s.rect.width} {s.rect.height} {s.name}");
-            // Written beside, then moved in: a page is never seen half written.
-            var tmp = png + ".tmp";
-            using (var f = File.Create(tmp)) PngFile.Write(f, atlas.Page);
-            File.WriteAllLines(index, lines);
-            File.Move(tmp, png, overwrite: true);
+            atlas.CacheProblem = $"Art cache {png}: {problem}; painted again";
+            log?.Write(LogLevel.Warning, atlas.CacheProblem);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        var note = AtlasCacheFile.Write(cacheFolder, name, png, index, atlas.Page, atlas.UsedHeight, all);
+        if (note is not null)
         {
-            log?.Write(LogLevel.Warning, $"Art cache {png}: not written ({e.Message}); the art is painted at every start");
+            atlas.CacheProblem = atlas.CacheProblem is null ? note : atlas.CacheProblem + "; " + note;
+            log?.Write(LogLevel.Warning, note);
         }
         return atlas;
     }
 
-    private static TextureAtlas? TryLoad(string png, string index, List<Sprite> all, int size)
-    {
-        if (!File.Exists(png) || !File.Exists(index)) return null;
-        try
-        {
-            var lines = File.ReadAllLines(index);
-            var head = lines.Length > 0 ? lines[0].Split(' ') : Array.Empty<string>();
-            if (head.Length != 3 || head[0] != "tintball-atlas" || head[1] != "1" || lines.Length != all.Count + 1) return null;
-            var rects = new RectInt[all.Count];
-            for (int i = 0; i < all.Count; i++)
-            {
-                var f = lines[i + 1].Split(' ', 5);
-                if (f.Length != 5 || f[4] != all[i].name) return null;
-                rects[i] = new RectInt(int.Parse(f[0]), int.Parse(f[1]), int.Parse(f[2]), int.Parse(f[3]));
-                if (rects[i].width != all[i].rect.width || rects[i].height != all[i].rect.height) return null;
-            }
-            PixelTexture? page;
-            using (var stream = File.OpenRead(png)) page = PngFile.TryRead(stream, Path.GetFileNameWithoutExtension(png));
-            if (page is null || page.Width != size || page.Height != size) return null;
-            for (int i = 0; i < all.Count; i++) all[i].Rebase(page, rects[i]);
-            return new TextureAtlas(page, int.Parse(head[2]));
-        }
-        catch (Exception e) when (e is IOException or FormatException or OverflowException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
+    /// <summary>Why the kept page was not used or not written this run; null when all went well.</summary>
+    public string? CacheProblem { get; private set; }
 
     /// <summary>Copies the region and repeats its outermost pixels into the padding around it.</summary>
     private static void Blit(PixelTexture from, RectInt region, PixelTexture to, int left, int top)

@@ -155,10 +155,11 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
         if (!File.Exists(cacheFile)) return;
         try
         {
-            var values = Parse(File.ReadAllText(cacheFile));
+            // The cache holds what a download may hold, never more.
+            var values = Parse(BoundedFile.ReadAllText(cacheFile, maxBytes));
             if (values is not null) active = values;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write(LogLevel.Warning, $"Remote configuration cache {cacheFile}: {e.Message}");
         }
@@ -166,6 +167,12 @@ public sealed class HttpRemoteConfigService : IRemoteConfigService
 
     private void SaveCache(string body)
     {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(cacheFile))!;
+        if (!DiskSpace.Allows(folder, body.Length * 3L))
+        {
+            log.Write(LogLevel.Warning, $"Remote configuration cache {cacheFile}: the disk is nearly full; the document is kept for this run only");
+            return;
+        }
         try { writer.WriteAllText(cacheFile, body); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

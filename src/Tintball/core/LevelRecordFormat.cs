@@ -28,6 +28,22 @@ public static class LevelRecordFormat
     /// <summary>The largest grid side a record may have (the shipped boards go up to 20).</summary>
     public const int MaxSide = 64;
 
+    /// <summary>The largest record file read: a 64x64 board with its answer is well under this.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
+    /// <summary>A record file (an editor's, one named on the command line); null with the fault when it does not read.</summary>
+    public static LevelData? ReadFile(string path, out string? error)
+    {
+        string text;
+        try { text = BoundedFile.ReadAllText(path, MaxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return null;
+        }
+        return Read(text, Path.GetFileNameWithoutExtension(path), out error);
+    }
+
     /// <summary>Parses a record; on a fault answers null and sets <paramref name="error"/>.</summary>
     public static LevelData? Read(string json, string fallbackName, out string? error)
     {

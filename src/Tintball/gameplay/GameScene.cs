@@ -25,7 +25,11 @@ public static class GameScene
     public sealed class Options
     {
         public bool Demo { get; init; }
+        /// <summary>The level this run starts at; the saved progress is left as it is (and nothing is saved this run).</summary>
         public int? StartLevel { get; init; }
+
+        /// <summary>Makes <see cref="StartLevel"/> the saved progress instead, as a save of that level would (tests start mid-game this way).</summary>
+        public bool StartLevelIsProgress { get; init; }
         public bool Tuning { get; init; }
     }
 
@@ -56,9 +60,13 @@ public static class GameScene
         Ambient.Set(world);
         world.Renderers.Layers.Define(SortingLayers);
         var art = GameArt.Shared;
-        _ = ArtAtlas.Shared;
+        if (ArtAtlas.Shared.CacheProblem is { } artProblem) Debug.LogWarning(artProblem);
 
-        if (options.StartLevel is int start && PlayerData.Profile.Instance is { } profile) profile.Level = Math.Max(1, start);
+        if (options.StartLevel is int start && PlayerData.Profile.Instance is { } profile)
+        {
+            if (options.StartLevelIsProgress) profile.Level = Math.Max(1, start);
+            else profile.StartAt(start);
+        }
 
         var camGo = new GameObject("Main Camera");
         var camera = camGo.AddComponent<Camera>();

@@ -38,10 +38,16 @@ public sealed class Profile : Singleton<Profile>
     public string BackupPath => SavePath + ".bak";
     public string CorruptPath => SavePath + ".corrupt";
 
+    /// <summary>The largest save read: a record is a few hundred bytes, so anything near this is damage.</summary>
+    public const long MaxSaveBytes = 64 * 1024;
+
     /// <summary>Set-aside saves kept at most (oldest go first).</summary>
     public const int KeptCorrupt = 5;
 
     private bool saveFailureReported;
+
+    /// <summary>True when this run started at a level of its own (<see cref="StartAt"/>): nothing is written to the save.</summary>
+    public bool StartOverridden { get; private set; }
 
     public const string SaveFailedMessage = "Progress could not be saved";
 
@@ -125,6 +131,19 @@ public sealed class Profile : Singleton<Profile>
 
     public void RequestSave() => _modifed = true;
 
+    /// <summary>
+    /// Plays this run from <paramref name="level"/> without touching the stored progress: the save
+    /// keeps what it had, and the next plain start goes on from there.
+    /// </summary>
+    public void StartAt(int level)
+    {
+        if (_data is null) return;
+        StartOverridden = true;
+        _modifed = false;
+        _data.level = Math.Max(1, level);
+        Debug.Log($"Save file: this run starts at level {_data.level}; the saved progress is left as it is");
+    }
+
     protected override void Update()
     {
         if (!_modifed) return;
@@ -181,7 +200,7 @@ public sealed class Profile : Singleton<Profile>
 
     public void SaveLocal()
     {
-        if (_data is null) return;
+        if (_data is null || StartOverridden) return;
         try
         {
             writer.WriteAllText(SavePath, Security.Encrypt(ToJson(_data), Passphase), BackupPath);
@@ -201,13 +220,13 @@ public sealed class Profile : Singleton<Profile>
     {
         error = null;
         if (!File.Exists(path)) return null;
-        // Not opened unless it is a file with something in it: a FIFO or device would block the start for ever.
-        if (new FileInfo(path).Length == 0)
+        try
         {
-            error = "empty, or not a regular file";
-            return null;
+            var data = FromJson(Security.Decrypt(BoundedFile.ReadAllText(path, MaxSaveBytes), Passphase));
+            // No level of the game is numbered below 1: such a record is damage, and the backup is tried.
+            if (data.level <= 0) throw new JsonException($"the record's level {data.level} is not 1 or more");
+            return data;
         }
-        try { return FromJson(Security.Decrypt(File.ReadAllText(path), Passphase)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException or JsonException or FormatException or InvalidOperationException)
         {
             error = e.Message;

@@ -31,7 +31,8 @@ public sealed partial class SceneManager
         loadingShield.icon = icon;
         loadingGo.SetActive(false);
 
-        toast = UIToast.Build(World, transform);
         loadingScreen = StartCover.Build(World, transform);
+        // Over the start cover too: a save that fails at start is told while the cover is still up.
+        toast = UIToast.Build(World, transform);
     }
 }

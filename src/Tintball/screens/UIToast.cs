@@ -10,7 +10,7 @@ namespace Tintball.Screens;
 /// </summary>
 public sealed class UIToast : Behaviour
 {
-    public const float FadeSeconds = 0.2f, HoldSeconds = 1.6f;
+    public const float FadeSeconds = 0.2f, HoldSeconds = 1.6f, MaxStep = 0.1f;
 
     public CanvasGroup group = null!;
     public Text label = null!;
@@ -50,7 +50,8 @@ public sealed class UIToast : Behaviour
             label.text = Current;
             shownFor = 0;
         }
-        shownFor += Time.unscaledDeltaTime;
+        // A long frame (loading, a hitch) must not use up a notice before anyone has seen it.
+        shownFor += MathF.Min(Time.unscaledDeltaTime, MaxStep);
         float total = HoldSeconds + 2 * FadeSeconds;
         group.alpha = shownFor < FadeSeconds ? shownFor / FadeSeconds
             : shownFor < FadeSeconds + HoldSeconds ? 1

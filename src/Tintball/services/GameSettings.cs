@@ -79,13 +79,16 @@ public sealed class GameSettings
         return file[key] is JsonValue v && v.TryGetValue<string>(out var s) && s.Length > 0 ? s : fallback;
     }
 
+    /// <summary>The largest settings file read: four short values.</summary>
+    public const long MaxBytes = 64 * 1024;
+
     private static GameSettings Load(World world)
     {
         string path = Path.Combine(world.Application.configPath, FileName);
         if (!File.Exists(path)) return new GameSettings(new JsonObject());
         try
         {
-            return new GameSettings(StrictJson.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not a JSON object"));
+            return new GameSettings(StrictJson.Parse(BoundedFile.ReadAllText(path, MaxBytes)) as JsonObject ?? throw new JsonException("not a JSON object"));
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {

@@ -16,22 +16,22 @@ public static class EffectSounds
     {
         return name switch
         {
-            MoveHorizontal => Make(name, 0.3f, m =>
+            MoveHorizontal => Make(name, m =>
             {
                 Synth.Note(m, 1, Rate, new Instrument(Wave.Noise, 0.03f, 0.15f, 0f, 0.05f, 0.35f, Brightness: 0.35f), 0, 0.2f, 1, 1, false, 7);
                 Synth.Note(m, 1, Rate, new Instrument(Wave.Sine, 0.02f, 0.16f, 0f, 0.04f, 0.25f, Glide: -0.4f), 0, 0.2f, 700, 1, false);
             }),
-            MoveVertical => Make(name, 0.3f, m =>
+            MoveVertical => Make(name, m =>
             {
                 Synth.Note(m, 1, Rate, new Instrument(Wave.Noise, 0.03f, 0.15f, 0f, 0.05f, 0.4f, Brightness: 0.08f), 0, 0.2f, 1, 1, false, 11);
                 Synth.Note(m, 1, Rate, new Instrument(Wave.Triangle, 0.02f, 0.16f, 0f, 0.04f, 0.3f, Brightness: 0.5f, Glide: 0.45f), 0, 0.2f, 220, 1, false);
             }),
-            Hit => Make(name, 0.25f, m =>
+            Hit => Make(name, m =>
             {
                 Synth.Note(m, 1, Rate, new Instrument(Wave.Sine, 0.002f, 0.14f, 0f, 0.03f, 0.8f, Glide: -1.3f), 0, 0.16f, 170, 1, false);
                 Synth.Note(m, 1, Rate, new Instrument(Wave.Noise, 0.001f, 0.012f, 0f, 0.005f, 0.25f, Brightness: 0.5f), 0, 0.015f, 1, 1, false, 3);
             }),
-            LevelComplete => Make(name, 1.4f, m =>
+            LevelComplete => Make(name, m =>
             {
                 var bell = new Instrument(Wave.Sine, 0.004f, 0.35f, 0.3f, 0.4f, 0.3f, Overtone: 0.5f);
                 var shine = new Instrument(Wave.Triangle, 0.004f, 0.2f, 0.2f, 0.3f, 0.12f, Brightness: 0.6f);
@@ -44,15 +44,29 @@ public static class EffectSounds
                 }
                 Synth.Note(m, 1, Rate, bell, 0.27f, 0.6f, Synth.Hz(88), 0.5f, false);
             }),
-            Jump => Make(name, 0.4f, m =>
+            Jump => Make(name, m =>
                 Synth.Note(m, 1, Rate, new Instrument(Wave.Triangle, 0.01f, 0.25f, 0.2f, 0.08f, 0.5f, Brightness: 0.6f, Glide: 1.6f, Vibrato: 0.3f), 0, 0.28f, 330, 1, false)),
             _ => throw new ArgumentException("no effect " + name, nameof(name)),
         };
     }
 
-    private static AudioClip Make(string name, float seconds, Action<float[]> draw)
+    /// <summary>How long each effect lasts, in seconds.</summary>
+    private static float Seconds(string name) => name switch
     {
-        var mix = new float[Synth.Frames(seconds, Rate)];
+        MoveHorizontal => 0.3f,
+        MoveVertical => 0.3f,
+        Hit => 0.25f,
+        LevelComplete => 1.4f,
+        Jump => 0.4f,
+        _ => throw new ArgumentException("no effect " + name, nameof(name)),
+    };
+
+    /// <summary>The sample frames of an effect's clip (mono, at <see cref="Rate"/>), known without making it.</summary>
+    public static int Frames(string name) => Synth.Frames(Seconds(name), Rate);
+
+    private static AudioClip Make(string name, Action<float[]> draw)
+    {
+        var mix = new float[Frames(name)];
         draw(mix);
         return Synth.ToClip(name, mix, 1, Rate);
     }

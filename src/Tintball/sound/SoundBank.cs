@@ -22,11 +22,11 @@ public sealed class SoundBank : IAudioClipSource
     public SoundBank(string? cacheFolder)
     {
         folder = cacheFolder is null ? null : Path.Combine(cacheFolder, "sound");
-        foreach (var e in EffectSounds.Names) Add(e, $"effect {e} r{Revision}", () => EffectSounds.Render(e));
+        foreach (var e in EffectSounds.Names) Add(e, $"effect {e} r{Revision}", new ClipShape(1, EffectSounds.Rate, EffectSounds.Frames(e)), () => EffectSounds.Render(e));
         foreach (var s in Songs.Names)
         {
             var score = Songs.Get(s);
-            Add(s, Describe(score), score.Render);
+            Add(s, Describe(score), new ClipShape(2, Score.Rate, Synth.Frames(score.Seconds, Score.Rate)), score.Render);
         }
     }
 
@@ -51,24 +51,36 @@ public sealed class SoundBank : IAudioClipSource
 
     public bool IsReady(string path) => clips.TryGetValue(path, out var c) && c.IsValueCreated && c.Value.IsCompletedSuccessfully;
 
-    private void Add(string name, string description, Func<AudioClip> make) =>
-        clips[name] = new Lazy<Task<AudioClip>>(() => Task.Run(() => Cached(name, description, make)));
+    private void Add(string name, string description, ClipShape shape, Func<AudioClip> make) =>
+        clips[name] = new Lazy<Task<AudioClip>>(() => Task.Run(() => Cached(name, description, shape, make)));
 
-    private AudioClip Cached(string name, string description, Func<AudioClip> make)
+    private AudioClip Cached(string name, string description, ClipShape shape, Func<AudioClip> make)
     {
         if (folder is null) return make();
         string hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(description)))[..12].ToLowerInvariant();
         string file = Path.Combine(folder, $"{name}.{hash}.wav");
         if (File.Exists(file))
         {
-            try { return WavFile.ReadClip(file, name); }
+            try
+            {
+                var bytes = BoundedFile.ReadAllBytes(file, shape.MaxFileBytes);
+                if (shape.Problem(WavFile.Layout(bytes)) is { } problem) throw new InvalidDataException(problem);
+                return WavFile.ReadClip(bytes, name);
+            }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
             {
                 Problems.Enqueue($"Sound cache {file}: {e.Message}; made again");
             }
         }
         var clip = make();
-        try { new AtomicFile().WriteAllBytes(file, WavFile.Encode(clip)); }
+        var wav = WavFile.Encode(clip);
+        // The save needs the room more than a cache does.
+        if (!DiskSpace.Allows(folder, wav.Length))
+        {
+            Problems.Enqueue($"Sound cache {file}: the disk is nearly full; kept in memory only");
+            return clip;
+        }
+        try { new AtomicFile().WriteAllBytes(file, wav); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Problems.Enqueue($"Sound cache {file}: {e.Message}; kept in memory only");

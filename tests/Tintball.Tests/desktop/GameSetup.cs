@@ -8,4 +8,7 @@ public sealed class GameSetup
 
     /// <summary>Game seconds per real second; above 1 a long flow (a card's countdown, a clip) takes less of the run.</summary>
     public float ClockRate { get; init; } = 1;
+
+    /// <summary>The data folder to run on (a small disk, say); by default a new temporary one.</summary>
+    public string? DataFolder { get; init; }
 }

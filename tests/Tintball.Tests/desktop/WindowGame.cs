@@ -13,13 +13,17 @@ public sealed class WindowGame : IDisposable
     private readonly List<string> lines = new();
     private readonly List<string> errors = new();
     private readonly object gate = new();
-    public readonly string Folder = Directory.CreateTempSubdirectory("tintball-flow-").FullName;
+    public readonly string Folder;
+    private readonly string shots;
 
     public WindowGame(params string[] args) : this(new GameSetup(), args) { }
 
-    /// <param name="setup">Files laid in the data folder before the start, and the clock rate.</param>
+    /// <param name="setup">Files laid in the data folder before the start, the clock rate, and a data folder of the test's own (a small disk, say).</param>
     public WindowGame(GameSetup setup, params string[] args)
     {
+        Folder = setup.DataFolder ?? Directory.CreateTempSubdirectory("tintball-flow-").FullName;
+        // Captures go beside, not into, a data folder of the test's own: it may be a full disk.
+        shots = setup.DataFolder is null ? Folder : Directory.CreateTempSubdirectory("tintball-shots-").FullName;
         Assert.True(WindowFactAttribute.HaveDisplay, "no X display, though this run started one (DISPLAY is not set)");
         foreach (var (path, text) in setup.Files)
         {
@@ -38,6 +42,8 @@ public sealed class WindowGame : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
+
+    public int ProcessId => process.Id;
 
     public string Window { get; private set; } = "";
 
@@ -121,7 +127,7 @@ public sealed class WindowGame : IDisposable
 
     public ImageResult Capture()
     {
-        var png = Path.Combine(Folder, Guid.NewGuid().ToString("N") + ".png");
+        var png = Path.Combine(shots, Guid.NewGuid().ToString("N") + ".png");
         Run("import", "-window", Window, png);
         return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
     }

@@ -30,6 +30,54 @@ public class AtlasCacheTests
         return list.ToArray();
     }
 
+    /// <summary>Packs the three test sprites through the cache in the folder (page "t", key "k", 64x64).</summary>
+    public static TextureAtlas PackAgain(string folder) => TextureAtlas.PackCached("t", Art().Sprites, 64, false, folder, "k", withWhite: false);
+
+    /// <summary>Index edits that once ended a start in an exception or showed wrong art with no word.</summary>
+    public static TheoryData<string, Func<string[], string[]>> DamagedIndexes => new()
+    {
+        { "used height over the page", l => l.Select((t, i) => i == 0 ? string.Join(' ', t.Split(' ').Select((w, j) => j == 2 ? "65" : w)) : t).ToArray() },
+        { "a sprite off the page", l => l.Select((t, i) => i == 1 ? "9999 0 " + string.Join(' ', t.Split(' ').Skip(2)) : t).ToArray() },
+        { "negative offsets", l => l.Select((t, i) => i == 2 ? "-3 -3 " + string.Join(' ', t.Split(' ').Skip(2)) : t).ToArray() },
+        { "two entries swapped", l => new[] { l[0], l[2], l[1], l[3] } },
+        { "an entry moved within the page", l => l.Select((t, i) => i == 1 ? "20 20 " + string.Join(' ', t.Split(' ').Skip(2)) : t).ToArray() },
+        { "the old form without a hash", l => l.Select((t, i) => i == 0 ? "tintball-atlas 1 " + t.Split(' ')[2] : t).ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedIndexes))]
+    public void An_index_that_does_not_hold_is_painted_again_with_a_word_why(string what, Func<string[], string[]> edit)
+    {
+        var folder = Directory.CreateTempSubdirectory("tintball-atlas-index-").FullName;
+        var (first, _) = Art();
+        TextureAtlas.PackCached("t", first, 64, false, folder, "k", withWhite: false);
+        var index = Path.Combine(folder, "t-k.index");
+        File.WriteAllLines(index, edit(File.ReadAllLines(index)));
+        var (again, painted) = Art();
+        var atlas = TextureAtlas.PackCached("t", again, 64, false, folder, "k", withWhite: false);
+        Assert.True(painted.All(n => n == 1), what + ": the kept page was used");
+        Assert.Contains("t-k.png", atlas.CacheProblem);
+        for (int i = 0; i < 3; i++) Assert.Equal(Pixels(first[i]), Pixels(again[i]));
+        // Written again, the cache is good for the next start.
+        var (third, paintedThird) = Art();
+        Assert.Null(TextureAtlas.PackCached("t", third, 64, false, folder, "k", withWhite: false).CacheProblem);
+        Assert.Equal(new[] { 0, 0, 0 }, paintedThird);
+    }
+
+    [Fact]
+    public void A_valid_picture_of_other_art_is_painted_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("tintball-atlas-other-").FullName;
+        PackAgain(folder);
+        var other = new PixelTexture("other", 64, 64);
+        for (int i = 0; i < other.Pixels.Length; i++) other.Pixels[i] = new Color32((byte)i, 9, 9, 255);
+        using (var f = File.Create(Path.Combine(folder, "t-k.png"))) PngFile.Write(f, other);
+        var (sprites, painted) = Art();
+        var atlas = TextureAtlas.PackCached("t", sprites, 64, false, folder, "k", withWhite: false);
+        Assert.Equal(new[] { 1, 1, 1 }, painted);
+        Assert.Contains("do not match", atlas.CacheProblem);
+    }
+
     [Fact]
     public void A_kept_page_is_used_without_painting_and_anything_off_is_painted_again()
     {

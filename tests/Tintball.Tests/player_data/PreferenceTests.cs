@@ -69,4 +69,28 @@ public class PreferenceTests
         PlayerPrefs.SetInt("x", 1);
         Assert.Contains("\"x\"", File.ReadAllText(path));
     }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    [InlineData("{\"OPTION_SFX\": 1, \"OPTION_SFX\": 0}")]
+    public void A_damaged_settings_file_gives_way_to_the_last_good_one(string damage)
+    {
+        var folder = Directory.CreateTempSubdirectory("tintball-pref-backup-").FullName;
+        using (var host = Run(folder))
+        {
+            // Two writes: the second keeps the first file as the backup.
+            Preference.Instance!.SfxOn = false;
+            Preference.Instance.VibrationOn = false;
+        }
+        var path = Path.Combine(folder, "config", SettingsStore.FileName);
+        Assert.True(File.Exists(path + ".bak"));
+        File.WriteAllText(path, damage);
+        using (var host = Run(folder))
+        {
+            Assert.False(Preference.Instance!.SfxOn, "the switch went back to its default");
+            Assert.True(host.World.Log.Contains(path, LogLevel.Error));
+            Assert.True(host.World.Log.Contains("loaded the backup", LogLevel.Warning));
+        }
+    }
 }

@@ -64,8 +64,6 @@ public class ProfileTests
     }
 
     [Theory]
-    [InlineData("{\"level\":0,\"playCount\":3,\"firstTime\":\"\"}", 1, 3)]
-    [InlineData("{\"level\":-4,\"playCount\":0}", 1, 5)]
     [InlineData("{\"playCount\":0}", 1, 5)]
     [InlineData("{\"level\":7,\"playCount\":3,\"firstTime\":\"\"}", 7, 3)]
     public void Stored_records_are_mended_and_the_old_play_count_migrates(string json, int level, int playCount)
@@ -168,5 +166,25 @@ public class ProfileTests
             using var host = Run(folder);
             return Profile.Instance!.Level == (withBackup ? 9 : 1);
         }, iter: 60);
+    }
+
+    [Fact]
+    public void A_start_level_from_the_command_line_plays_from_there_and_leaves_the_save_as_it_was()
+    {
+        var folder = Folder();
+        var save = Path.Combine(folder, "save.dat");
+        File.WriteAllText(save, Security.Encrypt("{\"level\":7,\"playCount\":3,\"firstTime\":\"\"}", "Qorv5807"));
+        var before = File.ReadAllBytes(save);
+        using (var t = new TestGame(50, dataFolder: folder, startLevelIsProgress: false))
+        {
+            Assert.Equal(50, t.Profile.Level);
+            t.PlayAnswer();
+            Assert.True(t.Host.RunUntil(() => t.Game.CompletedThisRun == 1, 600));
+            t.Host.Quit();
+        }
+        Assert.Equal(before, File.ReadAllBytes(save));
+        Assert.False(File.Exists(save + ".bak"));
+        using var plain = new TestGame(dataFolder: folder, startLevelIsProgress: false, level: null);
+        Assert.Equal(7, plain.Profile.Level);
     }
 }

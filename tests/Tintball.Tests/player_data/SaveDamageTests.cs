@@ -19,6 +19,8 @@ public class SaveDamageTests
     [InlineData("{\"level\":5,\"level\":40,\"playCount\":1,\"firstTime\":\"\"}")]
     [InlineData("{\"playCount\":3,\"firstTime\":\"\"}")]
     [InlineData("[1,2,3]")]
+    [InlineData("{\"level\":0,\"playCount\":3,\"firstTime\":\"\"}")]
+    [InlineData("{\"level\":-4,\"playCount\":0}")]
     public void A_record_that_decrypts_but_says_nothing_sure_gives_way_to_the_backup(string record)
     {
         var folder = Folder();

@@ -78,6 +78,56 @@ public class ClipTests
         finally { Directory.Delete(dir, true); }
     }
 
+    /// <summary>Cache files whose header or length is not what the synth makes: each once reached the audio device.</summary>
+    public static TheoryData<string, Func<byte[], byte[]>> DamagedWaves => new()
+    {
+        { "one bit flip in the rate", b => Patch(b, 24, 16_821_316) },
+        { "cut to its header", b => b[..44] },
+        { "cut short", b => b[..(b.Length / 2)] },
+        { "a rate the device takes, not the clip's", b => Patch(b, 24, 22050) },
+        { "three channels", b => Patch16(b, 22, 3) },
+        { "8 bits", b => Patch16(b, 34, 8) },
+        { "longer than the clip", b => Patch(b.Concat(new byte[64]).ToArray(), 40, b.Length - 44 + 64) },
+    };
+
+    private static byte[] Patch(byte[] b, int at, int value)
+    {
+        var c = (byte[])b.Clone();
+        BinaryPrimitives.WriteInt32LittleEndian(c.AsSpan(at), value);
+        return c;
+    }
+
+    private static byte[] Patch16(byte[] b, int at, short value)
+    {
+        var c = (byte[])b.Clone();
+        BinaryPrimitives.WriteInt16LittleEndian(c.AsSpan(at), value);
+        return c;
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedWaves))]
+    public void A_cache_file_that_is_not_the_clip_is_made_again_and_named(string what, Func<byte[], byte[]> damage)
+    {
+        var dir = Directory.CreateTempSubdirectory("tintball-wave-").FullName;
+        try
+        {
+            var made = new SoundBank(dir).Load("hit")!;
+            var file = Directory.GetFiles(Path.Combine(dir, "sound"), "hit.*.wav").Single();
+            File.WriteAllBytes(file, damage(File.ReadAllBytes(file)));
+            var bank = new SoundBank(dir);
+            var clip = bank.Load("hit")!;
+            Assert.Equal((made.frequency, made.channels), (clip.frequency, clip.channels));
+            Assert.Equal(made.Samples, clip.Samples);
+            Assert.True(bank.Problems.TryDequeue(out var problem), what + ": accepted");
+            Assert.Contains(file, problem);
+            // Made again on the disk too: the next start reads it without a word.
+            var next = new SoundBank(dir);
+            Assert.Equal(made.Samples, next.Load("hit")!.Samples);
+            Assert.Empty(next.Problems);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void Wave_files_round_trip_and_a_capture_in_progress_reads()
     {

@@ -78,7 +78,7 @@ public sealed class MiniXPromoItem
 
     private static int ReadVersion(string path)
     {
-        try { return int.TryParse(File.ReadAllText(path).Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : -1; }
+        try { return int.TryParse(BoundedFile.ReadAllText(path, 64).Trim(), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int v) ? v : -1; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return -1; }
     }
 }

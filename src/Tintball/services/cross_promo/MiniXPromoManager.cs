@@ -18,6 +18,9 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
     public const string MINI_XPROMO_CONFIG_VERSION = "MiniXPromoConfigVersion";
     public const float PREPARE_TIMEOUT = 2.0f;
 
+    /// <summary>The largest promotion list read from the disk: what its download may hold.</summary>
+    public const int MaxConfigBytes = 64 * 1024;
+
     public enum State { None = 0, Initializing = 1, Initialized = 2 }
 
     public enum RotateState { None = 0, Finding = 1, Found = 2 }
@@ -55,7 +58,7 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
         var s = GameSettings.Of(World);
         var connect = TimeSpan.FromSeconds(s.XPromoConnectSeconds);
         var transfer = TimeSpan.FromSeconds(s.XPromoTransferSeconds);
-        ConfigLimits = new DownloadLimits(connect, transfer, 64 * 1024);
+        ConfigLimits = new DownloadLimits(connect, transfer, MaxConfigBytes);
         VideoLimits = new DownloadLimits(connect, transfer, s.XPromoVideoMaxBytes);
     }
 
@@ -72,6 +75,7 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
     {
         if (state != State.None) return;
         state = State.Initializing;
+        if (PartialDownloads.RemoveStale(Directory) is > 0 and var parts) Debug.Log($"MiniXPromo {Directory}: {parts} partial downloads of earlier runs removed");
         try { System.IO.Directory.CreateDirectory(Directory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"MiniXPromo {Directory}: {e.Message}"); }
         int localVersion = PlayerPrefs.GetInt(MINI_XPROMO_CONFIG_VERSION, -1);
@@ -108,7 +112,7 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
         if (localVersion > MINI_XPROMO_EMBEDDED_CONFIG_VERSION)
         {
             string? text = null;
-            try { text = File.ReadAllText(ConfigFile); }
+            try { text = BoundedFile.ReadAllText(ConfigFile, MaxConfigBytes); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"MiniXPromo {ConfigFile}: {e.Message}"); }
             if (text is not null && Parse(text, ConfigFile) is not null)
             {
@@ -159,7 +163,7 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
     public void CleanUpLocal()
     {
         string text;
-        try { text = File.ReadAllText(ConfigFile); }
+        try { text = BoundedFile.ReadAllText(ConfigFile, MaxConfigBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return; }
         MiniXPromoList? old;
         try { old = JsonSerializer.Deserialize<MiniXPromoList>(text, Json); }
@@ -259,6 +263,8 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
             if (elapsed > PREPARE_TIMEOUT)
             {
                 Debug.LogWarning($"MiniXPromo video {video.Source} was not ready within {PREPARE_TIMEOUT} s; no promotion this run");
+                // A decoder still trying would go on using a core for nothing.
+                video.Stop();
                 ShowingOne = null;
                 rotateState = RotateState.None;
                 yield break;
