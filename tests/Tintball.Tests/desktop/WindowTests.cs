@@ -25,7 +25,7 @@ public class WindowTests
     {
         var dir = Directory.CreateTempSubdirectory("tintball-window-");
         var png = Path.Combine(dir.FullName, "board.png");
-        var (code, output) = RunProgram("--level", "4", "--seed", "5", "--demo", "--frames", "30", "--screenshot", png, "--data-dir", dir.FullName);
+        var (code, output) = RunProgram("--level", "4", "--seed", "5", "--frames", "30", "--screenshot", png, "--data-dir", dir.FullName);
         Assert.True(code == 0, output);
         var image = ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((540, 960), (image.Width, image.Height));

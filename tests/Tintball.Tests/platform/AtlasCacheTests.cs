@@ -3,7 +3,7 @@ namespace Tintball.Tests.Platform;
 /// <summary>The drawn page kept between starts: a hit paints nothing and gives the same pixels; anything off is a miss.</summary>
 public class AtlasCacheTests
 {
-    private static (List<Sprite> Sprites, int[] Painted) Art()
+    internal static (List<Sprite> Sprites, int[] Painted) Art()
     {
         var painted = new int[3];
         var sprites = new List<Sprite>();
@@ -21,7 +21,7 @@ public class AtlasCacheTests
         return (sprites, painted);
     }
 
-    private static Color32[] Pixels(Sprite s)
+    internal static Color32[] Pixels(Sprite s)
     {
         var list = new List<Color32>();
         for (int y = 0; y < s.rect.height; y++)

@@ -2,6 +2,8 @@ using System.Text.Json;
 using CsCheck;
 using Tintball.Core;
 using Tintball.PlayerData;
+using Tintball.Sound;
+using Tintball.Tests.Platform;
 
 namespace Tintball.Tests.Robustness;
 
@@ -96,4 +98,59 @@ public class ReaderProperties
             using var t = new TestGame(4, dataFolder: folder);
             return t.Game.ball.canMove && t.Profile.Level >= 1;
         }, iter: Iter(25), time: FuzzSeconds);
+
+    /// <summary>Damage as a disk or a crash leaves it: bytes flipped, the file cut short, or junk after its end.</summary>
+    private static readonly Gen<Func<byte[], byte[]>> Damage = Gen.OneOf(
+        Gen.Select(Gen.Int[1, 8], Gen.Int, (count, seed) => (Func<byte[], byte[]>)(b =>
+        {
+            var rng = new System.Random(seed);
+            var copy = (byte[])b.Clone();
+            for (int i = 0; i < count && copy.Length > 0; i++) copy[rng.Next(copy.Length)] ^= (byte)(1 << rng.Next(8));
+            return copy;
+        })),
+        Gen.Double[0, 1].Select(f => (Func<byte[], byte[]>)(b => b[..(int)(b.Length * f)])),
+        Gen.Byte.Array[1, 64].Select(junk => (Func<byte[], byte[]>)(b => b.Concat(junk).ToArray())));
+
+    [Fact]
+    public void A_damaged_sound_cache_still_gives_a_clip_the_device_takes()
+    {
+        var folder = Directory.CreateTempSubdirectory("tintball-wav-prop-").FullName;
+        try
+        {
+            new SoundBank(folder).Load("hit");
+            string file = Directory.GetFiles(Path.Combine(folder, "sound"), "hit.*.wav").Single();
+            var good = File.ReadAllBytes(file);
+            Damage.Sample(damage =>
+            {
+                File.WriteAllBytes(file, damage(good));
+                var clip = new SoundBank(folder).Load("hit")!;
+                return clip.samples == EffectSounds.Frames("hit") && clip.frequency is >= 8000 and <= 48000 && clip.channels is 1 or 2;
+            }, iter: Iter(150), time: FuzzSeconds);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Fact]
+    public void A_damaged_atlas_cache_still_gives_the_art_as_painted()
+    {
+        var folder = Directory.CreateTempSubdirectory("tintball-atlas-prop-").FullName;
+        try
+        {
+            // The art as painted into a page of its own, with no cache to read.
+            var reference = AtlasCacheTests.Art().Sprites;
+            TextureAtlas.PackCached("t", reference, 64, false, Path.Combine(folder, "reference"), "k", withWhite: false);
+            var expected = reference.Select(AtlasCacheTests.Pixels).ToList();
+            AtlasCacheTests.PackAgain(folder);
+            var files = new[] { Path.Combine(folder, "t-k.png"), Path.Combine(folder, "t-k.index") };
+            var good = files.Select(File.ReadAllBytes).ToArray();
+            Gen.Select(Gen.Int[0, 1], Damage).Sample((which, damage) =>
+            {
+                for (int i = 0; i < files.Length; i++) File.WriteAllBytes(files[i], i == which ? damage(good[i]) : good[i]);
+                var (sprites, _) = AtlasCacheTests.Art();
+                TextureAtlas.PackCached("t", sprites, 64, false, folder, "k", withWhite: false);
+                return sprites.Select(AtlasCacheTests.Pixels).Zip(expected).All(p => p.First.SequenceEqual(p.Second));
+            }, iter: Iter(150), time: FuzzSeconds);
+        }
+        finally { Directory.Delete(folder, true); }
+    }
 }
