@@ -49,10 +49,18 @@ public class FoldersAndLogTests
     {
         var home = Home();
         var data = Path.Combine(home, "d");
-        for (int run = 0; run < 6; run++) RunHeadless(home, new(), "--data-dir", data, "--seed", run.ToString());
+        // Each run starts at a level of its own, and its log says so: the files can be told apart.
+        for (int run = 1; run <= 6; run++) RunHeadless(home, new(), "--data-dir", data, "--seed", run.ToString(), "--level", run.ToString());
         var logs = Directory.GetFiles(Path.Combine(data, "logs")).Select(Path.GetFileName).Order().ToArray();
         Assert.Equal(new[] { "tintball.1.log", "tintball.2.log", "tintball.3.log", "tintball.4.log", "tintball.log" }, logs);
-        Assert.All(logs, f => Assert.True(new FileInfo(Path.Combine(data, "logs", f!)).Length > 0));
+        // The newest run in tintball.log, then newest to oldest; the first run's file is gone.
+        string[] order = { "tintball.log", "tintball.1.log", "tintball.2.log", "tintball.3.log", "tintball.4.log" };
+        for (int i = 0; i < order.Length; i++)
+        {
+            var text = File.ReadAllText(Path.Combine(data, "logs", order[i]));
+            Assert.Contains($"this run starts at level {6 - i};", text);
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(text, "this run starts at level"));
+        }
     }
 
     [Fact]
