@@ -220,4 +220,14 @@ public class GameFlowTests
         Assert.Equal(Enumerable.Repeat("Happy Thoughts", config.GamesPerSong - 1), songs.Take(config.GamesPerSong - 1));
         Assert.Equal("Magic Roundabout", songs[config.GamesPerSong - 1]);
     }
+
+    [Fact]
+    public void Attract_mode_closes_the_rating_request_and_plays_on()
+    {
+        using var t = new TestGame(level: 4, demo: true, remote: r => r.Server["games_for_rating"] = "1");
+        Assert.True(t.Host.RunUntil(() => t.World.Log.Contains("Screen Rate shown"), 60 * 60), "no rating request after a level");
+        int level = t.Profile.Level;
+        Assert.True(t.Host.RunUntil(() => t.World.Log.Contains("Screen Rate closed"), 60 * 10), "the demo left the request up");
+        Assert.True(t.Host.RunUntil(() => t.Profile.Level > level, 60 * 60), "the demo stopped after the request");
+    }
 }
