@@ -48,11 +48,20 @@ public sealed class LevelSetCommand : Command<LevelSetCommand.Settings>
         using var host = ToolWorld.Start(s.Seed);
         var builder = new LevelSetBuilder { Rows = s.Rows, StartIndex = s.StartIndex };
         string csv = "";
-        AnsiConsole.Progress().Start(ctx =>
+        try
         {
-            var task = ctx.AddTask(s.Name, maxValue: s.Rows - LevelSetBuilder.TutorialLevels.Length);
-            csv = builder.Build(LevelStore.Load, (done, _) => task.Value = done);
-        });
+            AnsiConsole.Progress().Start(ctx =>
+            {
+                var task = ctx.AddTask(s.Name, maxValue: s.Rows - LevelSetBuilder.TutorialLevels.Length);
+                csv = builder.Build(LevelStore.Load, (done, _) => task.Value = done);
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            // Nothing is written: a catalogue cut short would not be the one asked for.
+            AnsiConsole.MarkupLineInterpolated($"[red]levelset:[/] {e.Message}");
+            return 1;
+        }
         var records = Path.Combine(outDir, "Levels");
         Directory.CreateDirectory(records);
         foreach (var name in LevelSetBuilder.TutorialLevels)

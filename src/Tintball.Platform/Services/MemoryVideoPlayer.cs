@@ -1,8 +1,9 @@
 namespace Tintball.Platform.Services;
 
 /// <summary>
-/// The headless host's video player: prepared at once when its source file exists (a manual clock
-/// outruns any real decoder), with a small blank frame, and counting what it was asked.
+/// The headless host's video player: prepared at once when its source file exists and opens as a
+/// video container does (a manual clock outruns any real decoder), with a small blank frame, and
+/// counting what it was asked. A file that is no video never prepares, as with a real decoder.
 /// </summary>
 public sealed class MemoryVideoPlayer : IVideoPlayer
 {
@@ -25,7 +26,24 @@ public sealed class MemoryVideoPlayer : IVideoPlayer
         IsPlaying = false;
     }
 
-    public void Prepare() => IsPrepared = !NeverPrepares && Source is not null && File.Exists(Source);
+    public void Prepare() => IsPrepared = !NeverPrepares && Source is not null && LooksLikeVideo(Source);
+
+    /// <summary>The file begins as an MP4/QuickTime, Matroska/WebM, AVI or Ogg file does.</summary>
+    public static bool LooksLikeVideo(string path)
+    {
+        var head = new byte[12];
+        int n;
+        try
+        {
+            using var f = File.OpenRead(path);
+            n = f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+        if (n < head.Length) return false;
+        bool At(int offset, string text) => System.Text.Encoding.ASCII.GetString(head, offset, text.Length) == text;
+        return At(4, "ftyp") || (head[0] == 0x1A && head[1] == 0x45 && head[2] == 0xDF && head[3] == 0xA3)
+            || (At(0, "RIFF") && At(8, "AVI ")) || At(0, "OggS");
+    }
 
     public void Play()
     {

@@ -68,6 +68,29 @@ public sealed class DemoPlayer : Behaviour
     public const float PromoSeconds = 3f;
     private float promoShown;
 
+    /// <summary>How long attract mode leaves a popup (the rating request) up before closing it.</summary>
+    public const float PopupSeconds = 1.5f;
+    private float popupShown;
+
+    /// <summary>A popup that asks the player something is closed with its close control after a moment.</summary>
+    private bool ClosePopup(InputState input)
+    {
+        if (Screens.SceneManager.Instance is not { } screens || screens.visiblePopups.Count == 0
+            || screens.visiblePopups[^1] is not Screens.UIRate { closeButton: { } close } || !close.gameObject.activeInHierarchy)
+        {
+            popupShown = 0;
+            return false;
+        }
+        popupShown += Time.unscaledDeltaTime;
+        if (popupShown < PopupSeconds || !close.interactable) return true;
+        popupShown = 0;
+        dragTime = -1;
+        releasing = false;
+        input.SetPointer(true, close.rectTransform.GetScreenRect().center);
+        closingCard = true;
+        return true;
+    }
+
     private bool CloseCard(InputState input)
     {
         var card = houseAds?.Card;
@@ -91,6 +114,7 @@ public sealed class DemoPlayer : Behaviour
             return true;
         }
         promoShown = 0;
+        if (ClosePopup(input)) return true;
         if (card is not { CloseVisible: true } || (card.Rewarded && card.ShownFor < HouseAdCard.RewardedSeconds)) return card is not null;
         // A drag in progress is let go first.
         dragTime = -1;

@@ -5,10 +5,13 @@ namespace Tintball.Gameplay;
 
 public sealed partial class Game
 {
-    /// <summary>Chooses the background song: a new one every <c>GamesPerSong</c> games since start-up.</summary>
+    /// <summary>
+    /// Chooses the background song: a new one every <c>GamesPerSong</c> games since start-up. Games are
+    /// counted by the profile's play count, the one that grows with every level played.
+    /// </summary>
     public void PlayMusic()
     {
-        int playCount = Statistics.Instance?.PlayCount ?? 0;
+        int playCount = Profile.Instance?.PlayCount ?? 0;
         if (gameCount < 0) gameCount = playCount;
         int n = playCount - gameCount;
         int g = Config.Instance!.GamesPerSong;

@@ -120,6 +120,7 @@ public sealed partial class Game : Behaviour
     {
         var config = Config.Instance!;
         config.Sync();
+        UIGame.ShowSkipCaption();
         ball.SetEmotion(Ball.Emotion.Normal);
         ResetCountingVariable();
         var board = currentLevelObj!;

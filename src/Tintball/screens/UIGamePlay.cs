@@ -29,8 +29,16 @@ public sealed class UIGamePlay : Scene
         LevelChanged(null);
         levelChanged ??= LevelChanged;
         EventManager.Instance?.Subscribe(EventType.LevelComplete, levelChanged);
-        txtSkip.text = Config.Instance!.HintAndSkip ? "Skip" : "Hint";
+        ShowSkipCaption();
     }
+
+    /// <summary>
+    /// The button says what a watched video will do: the automatic run reads the live setting when it
+    /// ends, and remote values change it at a level start, so the caption is set again at each one.
+    /// </summary>
+    public void ShowSkipCaption() => txtSkip.text = Config.Instance!.HintAndSkip ? "Skip" : "Hint";
+
+    public const string SkipClosedEarlyMessage = "Watch to the end to skip", HintClosedEarlyMessage = "Watch to the end for a hint";
 
     protected override void OnDisable()
     {
@@ -44,7 +52,9 @@ public sealed class UIGamePlay : Scene
         if (game is null || game.step < 1 || !game.IsPlaying()) return;
         game.stepTime += Time.deltaTime;
         game.playTime += Time.deltaTime;
-        if (!game.showingSkip && (game.playTime > playTimeToSkip || game.stepTime > stepTimeToSkip || game.repeatStep >= repeatStepToSkip))
+        // While the video card is up the button would only come back behind it.
+        bool videoUp = Ads.Instance?.RewardedVideoPending == true;
+        if (!game.showingSkip && !videoUp && (game.playTime > playTimeToSkip || game.stepTime > stepTimeToSkip || game.repeatStep >= repeatStepToSkip))
         {
             game.showingSkip = true;
             ShowSkipButton(true);
@@ -89,7 +99,20 @@ public sealed class UIGamePlay : Scene
         Analytics.Instance?.LogEvent(string.Format("use_help_{0}", Profile.Instance?.Level ?? 0));
         Ads.Instance?.ShowRewardedVideo("skip_level", outcome =>
         {
-            if (outcome == RewardedVideoState.Watched) game.AutoPlay();
+            if (outcome == RewardedVideoState.Watched)
+            {
+                game.AutoPlay();
+                return;
+            }
+            // Closed before its end: nothing is given, and the player is told why. Not shown or failed:
+            // the ad layer has said so already. Either way the button comes back for another try.
+            if (outcome == RewardedVideoState.Closed)
+                SceneManager.Instance?.ShowToast(Config.Instance!.HintAndSkip ? SkipClosedEarlyMessage : HintClosedEarlyMessage);
+            if (game.IsPlaying())
+            {
+                game.showingSkip = true;
+                ShowSkipButton(true);
+            }
         });
     }
 

@@ -186,6 +186,9 @@ public sealed class Ads : Singleton<Ads>
         requestingInterstitial = false;
     }
 
+    /// <summary>A rewarded video was asked for and has not ended yet (its card is up or loading).</summary>
+    public bool RewardedVideoPending => rewardedVideoCallback is not null;
+
     public void ShowRewardedVideo(string place, Action<RewardedVideoState> callback)
     {
         rewardedVideoTriggerPlace = place;

@@ -30,6 +30,12 @@ public sealed class LevelEditor : Behaviour
     public Direction direction = Direction.None;
     public bool wrongPath;
 
+    /// <summary>Told every refusal and correction, for the status line (each is written to the log too).</summary>
+    public Action<string>? onMessage;
+
+    public const int MinSize = 3, MaxSize = 64;
+    public const string NoMoveMessage = "Cant create path: the ball would not move";
+
     private int pointerFrame = -1;
     private Vector2Int pointerCell;
     private bool pressed, wasDown;
@@ -85,11 +91,18 @@ public sealed class LevelEditor : Behaviour
         currentStep = Step.PickBall;
     }
 
-    private static int ReadSize(InputField field, string error)
+    private int ReadSize(InputField field, string error)
     {
-        if (int.TryParse(field.text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= 3 && v <= 64) return v;
-        Debug.LogError(string.Format(CultureInfo.InvariantCulture, error, field.text, 5));
+        if (int.TryParse(field.text.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v >= MinSize && v <= MaxSize) return v;
+        // "70" fits the field but not the board: the message says which sizes there are.
+        Refuse(string.Format(CultureInfo.InvariantCulture, error, field.text, 5) + $" (a size is {MinSize} to {MaxSize})");
         return 5;
+    }
+
+    private void Refuse(string message)
+    {
+        Debug.LogError(message);
+        onMessage?.Invoke(message);
     }
 
     public void ClearOldLevel()
@@ -172,7 +185,7 @@ public sealed class LevelEditor : Behaviour
     {
         if (wrongPath)
         {
-            Debug.LogError("Cant create path over wall");
+            Refuse("Cant create path over wall");
             return;
         }
         // A second click with no new pointing in between has no direction: a None step would break every replay.
@@ -181,22 +194,36 @@ public sealed class LevelEditor : Behaviour
             Debug.LogWarning("No move to commit: point at a cell in line with the ball first");
             return;
         }
+        // The ball's own cell with no open cell beyond: the step would be recorded though the ball
+        // stays, and the game (and verify) refuse an answer whose step does not move.
+        var (last, next) = SlideEnd(hoverTile, direction);
+        if (ReferenceEquals(last, beginTile))
+        {
+            Refuse(NoMoveMessage);
+            return;
+        }
         AddHistory();
         foreach (var t in listCurPath) t.SetTypeInEditor(TileType.Empty);
         hoverTile.SetTypeInEditor(TileType.Empty);
-        var last = hoverTile;
-        var next = getNextDirectionTile(last.index, direction);
-        while (next is not null && next.type == TileType.Empty)
-        {
-            last = next;
-            next = getNextDirectionTile(last.index, direction);
-        }
         next?.SetTypeInEditor(TileType.Floor);
         answer.Add(direction);
         ClearPath();
         beginTile = last;
         ShowBall(last);
         direction = Direction.None;
+    }
+
+    /// <summary>Where a slide from <paramref name="from"/> stops (through open cells), and the cell that stops it (none past the edge).</summary>
+    private (TileObject Last, TileObject? Next) SlideEnd(TileObject from, Direction d)
+    {
+        var last = from;
+        var next = getNextDirectionTile(last.index, d);
+        while (next is not null && next.type == TileType.Empty)
+        {
+            last = next;
+            next = getNextDirectionTile(last.index, d);
+        }
+        return (last, next);
     }
 
     public TileObject? getNextDirectionTile(Vector2Int cell, Direction d)
@@ -230,7 +257,7 @@ public sealed class LevelEditor : Behaviour
     {
         if (historyStack.Count == 0)
         {
-            Debug.LogError("Nothing to undo");
+            Refuse("Nothing to undo");
             return;
         }
         answer.RemoveAt(answer.Count - 1);

@@ -10,7 +10,8 @@ namespace Tintball.Tools;
 
 /// <summary>
 /// The level editor's scene: the board, the ball marker, and the controls (width, height, name,
-/// New, Undo with Ctrl+Z too, Save). Save writes the level record to DATA/editor/NAME.json.
+/// New, Undo with Ctrl+Z too, Save). Save writes the level record to DATA/editor/NAME.json. Escape
+/// closes the editor (unless it is leaving a text field).
 /// </summary>
 public sealed class LevelEditorScene : Behaviour
 {
@@ -25,8 +26,16 @@ public sealed class LevelEditorScene : Behaviour
 
     /// <summary>The shortest-answer search under way, if any (its result shows on the next frame).</summary>
     public Task? ShortestSearch => solving;
-    private int solvedFor = -1;
+    private int solvedFor = -1, shortestFor = -1;
     private string shortest = "";
+    private string notice = "";
+    private float noticeAge;
+    private bool fieldFocused;
+
+    /// <summary>How long a message (a refusal, a save) stays on the status line.</summary>
+    public const float NoticeSeconds = 4f;
+
+    public const string PickStartMessage = "Click the start cell";
 
     public static LevelEditorScene Build(World world)
     {
@@ -65,10 +74,11 @@ public sealed class LevelEditorScene : Behaviour
         editor.inputName = Field(bar, "name", -85, 120, "my_level");
         Control(bar, "New", 0, 52, editor.CreateBaseLevel);
         Control(bar, "Undo", 62, 60, editor.UndoStep);
-        Control(bar, "Save", 128, 60, scene.Save);
+        Control(bar, "Save", 128, 60, () => scene.Save());
         Control(bar, "Play", 194, 60, scene.Play);
         scene.status = Label(canvas.transform, "status", "", 18, Bottom, new Vector2(0, 20), new Vector2(520, 30));
         scene.status.shrinkToFit = true;
+        editor.onMessage = scene.Notice;
         editor.CreateBaseLevel();
         Debug.Log("Level editor: " + editor.levelObject.levelData.width + "x" + editor.levelObject.levelData.height);
         return scene;
@@ -90,39 +100,65 @@ public sealed class LevelEditorScene : Behaviour
     private static void Control(Transform bar, string caption, float x, float width, Action onClick) =>
         UiBuilder.Button(bar, caption, UiArt.Shared.Panel, Palette.Violet, Centre, new Vector2(x, 0), new Vector2(width, 42), caption: caption).AddListener(onClick);
 
-    /// <summary>Saves the drawn level as a record under the data folder's editor/ (written whole or not at all).</summary>
-    public void Save()
+    /// <summary>Shows a message on the status line for a few seconds.</summary>
+    public void Notice(string message)
     {
+        notice = message;
+        noticeAge = 0;
+    }
+
+    /// <summary>
+    /// Saves the drawn level as a record under the data folder's editor/ (written whole or not at all);
+    /// the path saved, or null when the level cannot be saved yet (the reason is on the status line).
+    /// </summary>
+    public string? Save()
+    {
+        // Before a start cell there is no level: the record would be all walls with its start at (0, 0).
+        if (editor.currentStep is LevelEditor.Step.CreateBase or LevelEditor.Step.PickBall)
+        {
+            Refuse("Not saved: " + PickStartMessage.ToLowerInvariant() + " first");
+            return null;
+        }
         editor.SaveLevel();
         var level = editor.levelObject.levelData;
         string name = level.name;
         // The name becomes a file name: plain names only.
         if (!PlainFileName.Is(name))
         {
-            Debug.LogError($"Level name \"{name}\" is not a plain file name; not saved");
-            return;
+            Refuse($"Level name \"{name}\" is not a plain file name; not saved");
+            return null;
         }
         string path = Path.Combine(World.Application.persistentDataPath, "editor", name + ".json");
-        new AtomicFile().WriteAllText(path, LevelRecordFormat.Write(level));
+        try { new AtomicFile().WriteAllText(path, LevelRecordFormat.Write(level)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Refuse($"Level {name} not saved: {e.Message}");
+            return null;
+        }
         LastSaved = path;
         Debug.Log("Level saved: " + path);
+        Notice("Saved " + path);
+        return path;
+    }
+
+    private void Refuse(string message)
+    {
+        Debug.LogError(message);
+        Notice(message);
     }
 
     /// <summary>
     /// The shortest answer of the level as drawn so far (its open cells, the start), worked out on a
     /// worker after each change; the status line shows it when it is ready.
     /// </summary>
-    private void UpdateShortest()
+    private void UpdateShortest(int version)
     {
         if (solving is { IsCompleted: true })
         {
             shortest = solving.Result is int n ? $"   shortest: {n}" : "";
+            shortestFor = solvedFor;
             solving = null;
         }
-        var hash = new HashCode();
-        foreach (var d in editor.answer) hash.Add(d);
-        foreach (var t in editor.levelObject.tiles) hash.Add(t.type);
-        int version = hash.ToHashCode();
         if (solving is not null || version == solvedFor || editor.currentStep != LevelEditor.Step.SelectEndPath || editor.answer.Count == 0) return;
         solvedFor = version;
         var l = editor.levelObject.levelData;
@@ -132,27 +168,53 @@ public sealed class LevelEditorScene : Behaviour
         solving = Task.Run(() => new LevelSolver(snapshot).Shortest(200_000)?.Count);
     }
 
-    /// <summary>Saves the level and plays it in the gameplay screen.</summary>
+    /// <summary>
+    /// The figure shown belongs to the level as it stands: a result for an earlier drawing (before New,
+    /// or before undoing back to no moves) is not shown.
+    /// </summary>
+    private string ShortestShown(int version) => shortestFor == version && editor.answer.Count > 0 ? shortest : "";
+
+    private int Version()
+    {
+        var hash = new HashCode();
+        hash.Add(editor.levelObject.levelData.start);
+        foreach (var d in editor.answer) hash.Add(d);
+        foreach (var t in editor.levelObject.tiles) hash.Add(t.type);
+        return hash.ToHashCode();
+    }
+
+    /// <summary>Saves the level and plays it in the gameplay screen: only what this save wrote, never an older file.</summary>
     public void Play()
     {
-        Save();
-        if (LastSaved is null) return;
+        if (Save() is not { } path) return;
         editor.PlayPreview();
-        PlayInGame?.Invoke(LastSaved);
+        PlayInGame?.Invoke(path);
     }
 
     protected override void Update()
     {
+        // Escape leaves a text field first; pressed with none focused (as of the last frame, whatever
+        // order this frame's updates run in), it closes the editor.
+        if (Input.GetKeyDown(Key.Escape) && !fieldFocused)
+        {
+            World.Application.Quit();
+            return;
+        }
+        fieldFocused = editor.inputX.isFocused || editor.inputY.isFocused || editor.inputName.isFocused;
         // A tap of Ctrl+Z can arrive within a frame or two: the Ctrl press counts for a moment.
         if (Input.GetKey(Key.Control)) controlAt = World.Time.frameCount;
         if (Input.GetKeyDown(Key.Z) && World.Time.frameCount - controlAt <= 2) editor.UndoStep();
         var l = editor.levelObject.levelData;
-        UpdateShortest();
-        status.text = editor.currentStep switch
+        int version = Version();
+        UpdateShortest(version);
+        noticeAge += Time.unscaledDeltaTime;
+        if (noticeAge > NoticeSeconds) notice = "";
+        string step = editor.currentStep switch
         {
-            LevelEditor.Step.PickBall => "Click the start cell",
-            LevelEditor.Step.SelectEndPath => $"{l.width}x{l.height}   moves: {editor.answer.Count}{shortest}   point and click in line with the ball",
+            LevelEditor.Step.PickBall => PickStartMessage,
+            LevelEditor.Step.SelectEndPath => $"{l.width}x{l.height}   moves: {editor.answer.Count}{ShortestShown(version)}   point and click in line with the ball",
             _ => "",
         };
+        status.text = notice.Length > 0 ? notice : step;
     }
 }

@@ -25,6 +25,12 @@ public sealed class LevelSetBuilder
     public int Attempts { get; private set; }
 
     /// <summary>
+    /// Walks tried for one row before the build gives up: a row takes about two (500 for the 297
+    /// shipped rows), so this many means the size has no new map left to give.
+    /// </summary>
+    public int MaxAttemptsPerRow { get; init; } = 2000;
+
+    /// <summary>
     /// 1 (easy) to 3 (hard), from how the board plays: the (shortest) answer length, one point per
     /// eight open cells, one per two dead ends (cells with one way out), and two per way out beyond
     /// two on average (more choices to weigh); under 14 is 1, under 26 is 2, else 3.
@@ -77,8 +83,12 @@ public sealed class LevelSetBuilder
             var size = SizeOf(i, n);
             generator.minMapSize = generator.maxMapSize = size;
             generator.levels = new List<LevelCsv>();
-            while (true)
+            for (int tries = 0; ; tries++)
             {
+                // Small grids hold few distinct maps: without a limit the search for one more never ends.
+                if (tries == MaxAttemptsPerRow) throw new InvalidOperationException(
+                    $"row {index} ({size.x}x{size.y}): no map unlike the {shapes.Count} kept so far in {MaxAttemptsPerRow} walks; " +
+                    $"sizes {FirstSize.x}x{FirstSize.y} to {LastSize.x}x{LastSize.y} cannot give {n} distinct levels");
                 generator.InitLevel(false);
                 Attempts++;
                 if (!generator.Roll()) continue;

@@ -183,9 +183,51 @@ public class GameFlowTests
         Game.gameCount = -1;
         foreach (int pc in playCounts)
         {
-            Statistics.Instance!.PlayCount = pc;
+            t.Profile.PlayCount = pc;
             t.Game.PlayMusic();
         }
         Assert.Equal(songs, t.Audio.Music);
+    }
+
+    [Fact]
+    public void A_new_profile_hears_the_second_song_and_is_asked_for_a_rating_once_as_levels_are_played()
+    {
+        using var t = new TestGame(level: 1);
+        Preference.Instance!.MusicOn = true;
+        t.Game.PlayMusic();
+        var config = Config.Instance!;
+        var songs = new List<string>();
+        var ratedAfter = new List<int>();
+        for (int played = 1; played <= config.GamesForRating + 1; played++)
+        {
+            foreach (var d in t.Board.levelData.answer.ToList())
+                if (!t.Game.complete) t.KeyMoveAndSettle(d);
+            Assert.True(t.Game.complete, $"level {played} not completed");
+            bool asked = Statistics.Instance!.RatingRequestShown;
+            Assert.True(t.WaitPlayable(), $"level {played + 1} never became playable");
+            Assert.Equal(played, t.Profile.PlayCount);
+            songs.Add(t.Audio.Music[^1]);
+            if (asked || !Statistics.Instance.RatingRequestShown) continue;
+            ratedAfter.Add(played);
+            Assert.True(t.Host.RunUntil(() => t.World.Log.Contains("Screen Rate shown"), 240));
+            SceneManager.Instance!.ClosePopup();
+            Assert.True(t.Host.RunUntil(() => SceneManager.Instance.visiblePopups.Count == 0, 240));
+        }
+        Assert.Equal(new[] { config.GamesForRating }, ratedAfter);
+        t.Host.Step(120);
+        Assert.Equal(1, t.World.Log.Count("Screen Rate shown"));
+        // Song 1 for the first levels, song 2 once GamesPerSong levels have been played.
+        Assert.Equal(Enumerable.Repeat("Happy Thoughts", config.GamesPerSong - 1), songs.Take(config.GamesPerSong - 1));
+        Assert.Equal("Magic Roundabout", songs[config.GamesPerSong - 1]);
+    }
+
+    [Fact]
+    public void Attract_mode_closes_the_rating_request_and_plays_on()
+    {
+        using var t = new TestGame(level: 4, demo: true, remote: r => r.Server["games_for_rating"] = "1");
+        Assert.True(t.Host.RunUntil(() => t.World.Log.Contains("Screen Rate shown"), 60 * 60), "no rating request after a level");
+        int level = t.Profile.Level;
+        Assert.True(t.Host.RunUntil(() => t.World.Log.Contains("Screen Rate closed"), 60 * 10), "the demo left the request up");
+        Assert.True(t.Host.RunUntil(() => t.Profile.Level > level, 60 * 60), "the demo stopped after the request");
     }
 }

@@ -71,15 +71,27 @@ public class SkipByVideoTests
         }
     }
 
-    [Fact]
-    public void Closing_the_video_early_changes_nothing()
+    [Theory]
+    [InlineData(true, "Watch to the end to skip")]
+    [InlineData(false, "Watch to the end for a hint")]
+    public void Closing_the_video_early_gives_nothing_says_so_and_brings_the_button_back(bool skip, string toast)
     {
-        var (t, card) = StallAndAsk(true);
+        var (t, card) = StallAndAsk(skip);
         using var _ = t;
+        var ui = t.Game.UIGame;
+        var button = ui.skipButton.GetComponent<Tintball.Platform.Ui.CanvasGroup>()!;
+        // A stall timer that runs out while the card is up must not bring the button back behind it.
+        ui.stepTimeToSkip = 1;
         int filled = t.Board.tiles.Count(c => c.Filled);
-        t.Host.Advance(2f);
+        t.Host.Advance(HouseAdCard.RewardedSeconds - 1f);
+        Assert.False(t.Game.showingSkip);
+        Assert.Equal(0f, button.alpha, 2);
         ClickClose(t, card);
-        t.Host.Advance(1f);
+        t.Host.Step();
+        Assert.Equal(toast, Tintball.Screens.SceneManager.Instance!.toast.Current);
+        t.Host.Advance(0.5f);
+        Assert.True(t.Game.showingSkip && ui.skipButton.interactable);
+        Assert.Equal(1f, button.alpha, 2);
         Assert.Equal(Game.GameState.Play, t.State);
         Assert.Equal(filled, t.Board.tiles.Count(c => c.Filled));
         Assert.DoesNotContain("ad_rw_watched", t.Logged);
@@ -96,5 +108,21 @@ public class SkipByVideoTests
         int level = t.Profile.Level;
         Assert.True(t.Host.RunUntil(() => t.HouseAds!.Card is null, 240), "the demo left the card up");
         Assert.True(t.Host.RunUntil(() => t.Profile.Level > level, 60 * 60), "the demo stopped after the card");
+    }
+
+    [Fact]
+    public void The_button_says_what_a_watched_video_will_do_from_each_level_start()
+    {
+        using var t = new TestGame(4);
+        var ui = t.Game.UIGame;
+        Assert.Equal("Skip", ui.txtSkip.text);
+        foreach (var (served, caption) in new[] { ("false", "Hint"), ("true", "Skip") })
+        {
+            t.RemoteConfig.Server["hint_and_skip"] = served;
+            _ = Config.Instance!.Fetch();
+            t.PlayAnswer();
+            Assert.True(t.WaitPlayable());
+            Assert.Equal((served == "true", caption), (Config.Instance.HintAndSkip, ui.txtSkip.text));
+        }
     }
 }

@@ -12,10 +12,10 @@ public sealed class CrossPromoManagerTests : IDisposable
 
     public void Dispose() => server.Dispose();
 
-    private static string Item(string id, string file, string videoUrl = "", string package = "", int version = 1, string store = "https://example.com/x") =>
+    internal static string Item(string id, string file, string videoUrl = "", string package = "", int version = 1, string store = "https://example.com/x") =>
         $"{{\"id\":\"{id}\",\"packageName\":\"{package}\",\"storeUrl\":\"{store}\",\"file\":\"{file}\",\"videoUrl\":\"{videoUrl}\",\"title\":\"{id}\",\"incentiveText\":\"\",\"version\":{version}}}";
 
-    private static string List(params string[] items) => "{\"items\":[" + string.Join(",", items) + "]}";
+    internal static string List(params string[] items) => "{\"items\":[" + string.Join(",", items) + "]}";
 
     /// <summary>
     /// Limits far above anything a loaded machine needs for a loopback transfer: only a test about the
@@ -23,7 +23,7 @@ public sealed class CrossPromoManagerTests : IDisposable
     /// </summary>
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(120);
 
-    private static (TestGame, MiniXPromoManager) Boot(TimeSpan? limit = null)
+    internal static (TestGame, MiniXPromoManager) Boot(TimeSpan? limit = null)
     {
         var t = new TestGame(4);
         var m = MiniXPromoManager.Instance!;
@@ -39,7 +39,7 @@ public sealed class CrossPromoManagerTests : IDisposable
     /// Runs frames until the list is loaded and the rotation has settled. A download runs off the frame
     /// thread: the frames wait for it to end rather than for time to pass.
     /// </summary>
-    private static void Settle(TestGame t, MiniXPromoManager m)
+    internal static void Settle(TestGame t, MiniXPromoManager m)
     {
         for (int frame = 0; !(m.state == MiniXPromoManager.State.Initialized && m.rotateState != MiniXPromoManager.RotateState.Finding); frame++)
         {

@@ -143,6 +143,95 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Null(error);
         Assert.Equal(Path.Combine(host.World.Application.persistentDataPath, "editor", "drawn.json"), scene.LastSaved);
         Assert.Null(LevelVerifier.Replay(saved));
+        host.Step();
+        Assert.Equal("Saved " + scene.LastSaved, scene.status.text);
+    }
+
+    /// <summary>Clicks ("x,y") and pointings alone ("px,y") in turn.</summary>
+    private void Script(string script)
+    {
+        foreach (var token in script.Split(' '))
+        {
+            var xy = token.TrimStart('p').Split(',').Select(int.Parse).ToArray();
+            if (token[0] == 'p') Point(xy[0], xy[1]);
+            else Click(xy[0], xy[1]);
+        }
+    }
+
+    [Theory]
+    [InlineData("1,1 1,1", 0)] // a double click on the start cell, the cell above undecided
+    [InlineData("1,1 1,3 p1,2 1,3", 1)] // the ball's own cell under the border
+    [InlineData("2,1 2,2 p2,1 2,2", 1)] // its own cell under the wall its last move put up
+    public void A_click_that_would_not_move_the_ball_is_refused_and_changes_nothing(string script, int moves)
+    {
+        var last = script.Split(' ')[^1];
+        Script(script[..^last.Length].TrimEnd());
+        var cells = Editor.levelObject.tiles.Select(t => t.type).ToArray();
+        var ball = Ball;
+        Script(last);
+        host.Step();
+        Assert.Equal(moves, Editor.answer.Count);
+        Assert.Equal(moves, Editor.historyStack.Count);
+        Assert.Equal(cells, Editor.levelObject.tiles.Select(t => t.type));
+        Assert.Equal(ball, Ball);
+        Assert.True(host.World.Log.Contains(LevelEditor.NoMoveMessage, LogLevel.Error));
+        Assert.Equal(LevelEditor.NoMoveMessage, scene.status.text);
+        if (moves == 0) return;
+        // What is saved replays as the game plays it.
+        Editor.inputName.text = "still";
+        var saved = LevelRecordFormat.Read(File.ReadAllText(scene.Save()!), "still", out _)!;
+        Assert.Null(LevelVerifier.Replay(saved));
+    }
+
+    [Theory]
+    [InlineData("start", "Not saved: click the start cell first")]
+    [InlineData("name", "is not a plain file name; not saved")]
+    public void A_refused_save_is_said_on_the_status_line_and_Play_then_plays_nothing(string refusal, string message)
+    {
+        Click(1, 1);
+        Click(1, 3);
+        Editor.inputName.text = "first";
+        string first = scene.Save()!;
+        string? played = null;
+        scene.PlayInGame = path => played = path;
+        if (refusal == "start") Editor.CreateBaseLevel();
+        else Editor.inputName.text = "../elsewhere";
+        scene.Play();
+        host.Step();
+        Assert.Null(played);
+        Assert.Contains(message, scene.status.text);
+        Assert.True(host.World.Log.Contains(message, LogLevel.Error));
+        Assert.Equal(new[] { first }, Directory.GetFiles(Path.GetDirectoryName(first)!));
+    }
+
+    [Theory]
+    [InlineData("2", "9")]
+    [InlineData("70", "9")]
+    [InlineData("x", "9")]
+    public void A_size_out_of_range_falls_back_to_5_and_the_message_gives_the_range(string width, string height)
+    {
+        Editor.inputX.text = width;
+        Editor.inputY.text = height;
+        Editor.CreateBaseLevel();
+        host.Step();
+        string said = $"Wrong input X: {width} - set default = 5 (a size is 3 to 64)";
+        Assert.Equal((5, 9), (Editor.levelObject.levelData.width, Editor.levelObject.levelData.height));
+        Assert.True(host.World.Log.Contains(said, LogLevel.Error));
+        Assert.Equal(said, scene.status.text);
+    }
+
+    [Fact]
+    public void Escape_leaves_a_text_field_first_then_closes_the_editor()
+    {
+        host.TouchDown(Editor.inputName.rectTransform.GetScreenRect().center);
+        host.TouchUp();
+        host.Step();
+        Assert.True(Editor.inputName.isFocused);
+        host.Press(Key.Escape);
+        Assert.False(host.Stopped);
+        Assert.False(Editor.inputName.isFocused);
+        host.Press(Key.Escape);
+        Assert.True(host.Stopped);
     }
 
     [Fact]
@@ -185,5 +274,27 @@ public sealed class LevelEditorTests : IDisposable
         // Undone to three moves: the board left is an open U, which three slides paint.
         Settle();
         Assert.Contains("moves: 3   shortest: 3", scene.status.text);
+    }
+
+    [Fact]
+    public void The_shortest_answer_shown_is_never_one_of_an_earlier_drawing()
+    {
+        Click(1, 1);
+        Click(1, 3);
+        Settle();
+        Assert.Contains("moves: 1   shortest: 1", scene.status.text);
+        Editor.UndoStep();
+        Settle();
+        Assert.Contains("moves: 0", scene.status.text);
+        Assert.DoesNotContain("shortest", scene.status.text);
+
+        Click(1, 3);
+        Settle();
+        Assert.Contains("shortest: 1", scene.status.text);
+        Editor.CreateBaseLevel();
+        Click(1, 1);
+        Settle();
+        Assert.Contains("moves: 0", scene.status.text);
+        Assert.DoesNotContain("shortest", scene.status.text);
     }
 }

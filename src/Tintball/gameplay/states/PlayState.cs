@@ -4,7 +4,10 @@ using Tintball.Services;
 
 namespace Tintball.Gameplay.States;
 
-/// <summary>Moves allowed; the rating prompt opens once at the configured play count.</summary>
+/// <summary>
+/// Moves allowed; the rating prompt opens once, the first time the profile's play count has reached the
+/// configured count on entering play (the count can pass it inside the tutorial, where play is never entered).
+/// </summary>
 public sealed class PlayState : GameStateBase
 {
     public override void Enter(GameObject? data)
@@ -13,7 +16,8 @@ public sealed class PlayState : GameStateBase
         g.ball.canMove = true;
         g.PlayMusic();
         var stats = Statistics.Instance;
-        if (stats is not null && stats.PlayCount == Config.Instance!.GamesForRating && !stats.RatingRequestShown)
+        int played = Profile.Instance?.PlayCount ?? 0;
+        if (stats is not null && played >= Config.Instance!.GamesForRating && !stats.RatingRequestShown)
         {
             SceneManager.Instance?.OpenPopup(SceneID.Rate, null);
             stats.RatingRequestShown = true;

@@ -26,6 +26,20 @@ public sealed class MiniXPromoItem
     /// </summary>
     public bool HasPlainFileName => PlainFileName.Is(file);
 
+    /// <summary>
+    /// Why <see cref="file"/> cannot name this item's video, or null when it can. Downloaded videos
+    /// share their folder with the cached list and the version markers (and the writers' temporary
+    /// files): a video under one of those names would overwrite it.
+    /// </summary>
+    public string? FileNameFault =>
+        !HasPlainFileName ? "is not a plain file name"
+        : Embbeded ? null
+        : string.Equals(file, MiniXPromoManager.MINI_XPROMO_CONFIG_FILE, StringComparison.OrdinalIgnoreCase) ? "is the name of the cached list"
+        : ReservedEndings.Any(e => file.EndsWith(e, StringComparison.OrdinalIgnoreCase)) ? "is the name of a version marker or a temporary file"
+        : null;
+
+    private static readonly string[] ReservedEndings = { ".version", ".tmp", ".part" };
+
     /// <summary>Resolves the video's path (a resource or a file in <paramref name="directory"/>) and whether it can play.</summary>
     public void Init(string directory)
     {

@@ -27,7 +27,8 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
 
     public enum VideoState { None = 0, Preparing = 1, Prepared = 2 }
 
-    private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = false, ReadCommentHandling = JsonCommentHandling.Skip };
+    // A name given twice is damage here as in every other reader.
+    private static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = false, ReadCommentHandling = JsonCommentHandling.Skip, AllowDuplicateProperties = false };
 
     public MiniXPromoList? xpromoList;
     public State state;
@@ -37,6 +38,15 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
     public VideoState videoState;
     private IVideoPlayer? player;
     private Task? download;
+
+    // The list check runs once a run, plus once more for the first later version (the first Init
+    // runs on cached remote values; the run's fetched ones may name a newer list).
+    private int checkedVersion;
+    private bool rechecked, checkingList;
+    private (string Url, int Version)? pendingCheck;
+
+    /// <summary>Videos (by path) that failed to download or to prepare: not tried again this run.</summary>
+    private readonly HashSet<string> failedThisRun = new(StringComparer.Ordinal);
 
     public MiniXPromoItem? ShowingOne { get; set; }
 
@@ -73,31 +83,65 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
 
     public void Init(string url, int version)
     {
-        if (state != State.None) return;
+        if (state != State.None)
+        {
+            Recheck(url, version);
+            return;
+        }
         state = State.Initializing;
         if (PartialDownloads.RemoveStale(Directory) is > 0 and var parts) Debug.Log($"MiniXPromo {Directory}: {parts} partial downloads of earlier runs removed");
+        checkedVersion = version;
         try { System.IO.Directory.CreateDirectory(Directory); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"MiniXPromo {Directory}: {e.Message}"); }
         int localVersion = PlayerPrefs.GetInt(MINI_XPROMO_CONFIG_VERSION, -1);
         if (localVersion >= version || string.IsNullOrEmpty(url)) LoadLocal(localVersion);
-        else StartCoroutine(DownloadConfig(url, version, localVersion));
+        else StartCoroutine(DownloadConfig(url, version, localVersion, keepCurrent: false));
     }
 
-    private IEnumerator DownloadConfig(string url, int version, int localVersion)
+    /// <summary>
+    /// A later configuration load with another list version: the first one of the run checks again, so
+    /// a new list takes effect in this run, not the next (a list downloading meanwhile finishes first).
+    /// </summary>
+    private void Recheck(string url, int version)
     {
+        if (rechecked || version == checkedVersion) return;
+        if (checkingList)
+        {
+            pendingCheck = (url, version);
+            return;
+        }
+        rechecked = true;
+        checkedVersion = version;
+        int localVersion = PlayerPrefs.GetInt(MINI_XPROMO_CONFIG_VERSION, -1);
+        if (localVersion >= version || string.IsNullOrEmpty(url)) return;
+        Debug.Log($"MiniXPromo: list version {version} named after start-up; checking again");
+        StartCoroutine(DownloadConfig(url, version, localVersion, keepCurrent: state == State.Initialized));
+    }
+
+    /// <summary>A list worth keeping: it reads, and it has items (an empty one would stand in for the last good one).</summary>
+    private static bool HasItems(MiniXPromoList? list) => list?.items is { Count: > 0 };
+
+    private IEnumerator DownloadConfig(string url, int version, int localVersion, bool keepCurrent)
+    {
+        checkingList = true;
         var task = BoundedDownload.Text(url, ConfigLimits);
         download = task;
         while (!task.IsCompleted) yield return null;
-        if (!task.IsCompletedSuccessfully)
+        checkingList = false;
+        bool ok = task.IsCompletedSuccessfully;
+        if (!ok) Debug.LogWarning("MiniXPromo configuration " + task.Exception?.GetBaseException().Message);
+        // A document that does not read as a list of items counts as a failed download: the cache
+        // stays. So does one with no items: loaded, it would delete every cached video and stand until
+        // the version rises again.
+        else if (!HasItems(Parse(task.Result, url)))
         {
-            Debug.LogWarning("MiniXPromo configuration " + task.Exception?.GetBaseException().Message);
-            LoadLocal(localVersion);
-            yield break;
+            Debug.LogWarning($"MiniXPromo {url}: the list has no items; the last good one stays");
+            ok = false;
         }
-        // A document that does not read as a list of items counts as a failed download: the cache stays.
-        if (Parse(task.Result, url) is null)
+        if (!ok)
         {
-            LoadLocal(localVersion);
+            if (!keepCurrent) LoadLocal(localVersion);
+            RunPendingCheck();
             yield break;
         }
         Load(task.Result, url);
@@ -105,6 +149,14 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
         try { new AtomicFile().WriteAllText(ConfigFile, task.Result); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"MiniXPromo {ConfigFile}: {e.Message}"); }
         PlayerPrefs.SetInt(MINI_XPROMO_CONFIG_VERSION, version);
+        RunPendingCheck();
+    }
+
+    private void RunPendingCheck()
+    {
+        if (pendingCheck is not { } check) return;
+        pendingCheck = null;
+        Recheck(check.Url, check.Version);
     }
 
     public void LoadLocal(int localVersion)
@@ -114,7 +166,7 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
             string? text = null;
             try { text = BoundedFile.ReadAllText(ConfigFile, MaxConfigBytes); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Debug.LogWarning($"MiniXPromo {ConfigFile}: {e.Message}"); }
-            if (text is not null && Parse(text, ConfigFile) is not null)
+            if (text is not null && HasItems(Parse(text, ConfigFile)))
             {
                 Load(text, ConfigFile);
                 return;
@@ -136,16 +188,21 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
         xpromoList = Parse(json, from);
         if (!Available) return;
         var items = xpromoList!.items!;
-        // A file name is joined to a folder: anything but a plain name is dropped before it is used.
+        items.RemoveAll(i => i is null);
+        // A file name is joined to a folder: anything but a plain name is dropped before it is used,
+        // and so is the name of the cached list or of a marker, which the video would overwrite.
         for (int i = items.Count - 1; i >= 0; i--)
         {
-            if (items[i].HasPlainFileName) continue;
-            Debug.LogWarning($"MiniXPromo {from}: item \"{items[i].id}\" skipped, \"{items[i].file}\" is not a plain file name");
+            string? fault = items[i].FileNameFault;
+            if (fault is null) continue;
+            Debug.LogWarning($"MiniXPromo {from}: item \"{items[i].id}\" skipped, \"{items[i].file}\" {fault}");
             items.RemoveAt(i);
         }
         for (int i = items.Count - 1; i >= 0; i--) items[i].Init(Directory);
         state = State.Initialized;
         iActive = items.Count;
+        // A list that replaces another mid-run starts its own rotation; the old one's search gives up.
+        rotateState = RotateState.None;
         Rotate();
     }
 
@@ -173,7 +230,8 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
         var kept = new HashSet<string>((xpromoList?.items ?? new()).Select(i => i.file), StringComparer.Ordinal);
         foreach (var item in previous)
         {
-            if (!item.HasPlainFileName) continue;
+            // The list's own name or another video's marker is never deleted as if it were a video.
+            if (item is null || item.FileNameFault is not null) continue;
             item.ResolvePaths(Directory);
             if (kept.Contains(item.file) || string.IsNullOrEmpty(item.videoUrl)) continue;
             foreach (var path in new[] { item.file, item.VersionFile })
@@ -200,6 +258,7 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
         var items = xpromoList!.items!;
         while (true)
         {
+            if (!ReferenceEquals(items, xpromoList?.items)) yield break;
             if (iActive >= items.Count)
             {
                 showableOne = null;
@@ -207,6 +266,13 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
                 yield break;
             }
             var item = items[iActive];
+            // A video that failed this run is not asked for again: a list of failing items would
+            // otherwise send a request for each of them at every rotation.
+            if (failedThisRun.Contains(item.file))
+            {
+                iActive += 1;
+                continue;
+            }
             if (item.Available)
             {
                 Found(item);
@@ -221,11 +287,13 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
             StartCoroutine(item.Download(VideoLimits, success => { done = true; ok = success; }, World.Log));
             download = item.DownloadTask;
             while (!done) yield return null;
+            if (!ReferenceEquals(items, xpromoList?.items)) yield break;
             if (ok)
             {
                 Found(item);
                 yield break;
             }
+            failedThisRun.Add(item.file);
             iActive += 1;
         }
     }
@@ -242,7 +310,12 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
         if (videoState == VideoState.Preparing || (videoState == VideoState.Prepared && showableOne == ShowingOne)) return;
         if (Player is not { } video) return;
         string? path = showableOne.Embbeded ? Resources.Find(World.Options.ResourceRoot, showableOne.file) : showableOne.file;
-        if (path is null || !File.Exists(path)) return;
+        if (path is null || !File.Exists(path))
+        {
+            Debug.LogWarning($"MiniXPromo video {showableOne.file} is missing; on to the next item");
+            SkipUnplayable(showableOne);
+            return;
+        }
         video.SetSource(path);
         videoState = VideoState.Preparing;
         ShowingOne = showableOne;
@@ -262,16 +335,36 @@ public sealed class MiniXPromoManager : Singleton<MiniXPromoManager>
             }
             if (elapsed > PREPARE_TIMEOUT)
             {
-                Debug.LogWarning($"MiniXPromo video {video.Source} was not ready within {PREPARE_TIMEOUT} s; no promotion this run");
+                Debug.LogWarning($"MiniXPromo video {video.Source} was not ready within {PREPARE_TIMEOUT} s; on to the next item");
                 // A decoder still trying would go on using a core for nothing.
                 video.Stop();
+                var failed = ShowingOne;
                 ShowingOne = null;
-                rotateState = RotateState.None;
+                videoState = VideoState.None;
+                if (failed is not null) SkipUnplayable(failed);
                 yield break;
             }
             yield return new WaitForSeconds(0.1f);
             elapsed += 0.1f;
         }
+    }
+
+    /// <summary>
+    /// A video that cannot play is passed over for the rest of the run, and a downloaded one loses its
+    /// marker so that it counts as missing (and is downloaded again) next time; the rotation moves on.
+    /// </summary>
+    private void SkipUnplayable(MiniXPromoItem item)
+    {
+        failedThisRun.Add(item.file);
+        if (!item.Embbeded)
+        {
+            item.Available = false;
+            try { File.Delete(item.VersionFile); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+        if (ReferenceEquals(showableOne, item)) showableOne = null;
+        if (rotateState != RotateState.Finding) rotateState = RotateState.None;
+        Rotate();
     }
 
     public void PlayVideo()
