@@ -25,7 +25,9 @@ public class StartAndShieldTests
         using var t = new TestGame(4);
         var cover = Enumerable.Range(0, M.transform.childCount).Select(i => M.transform.GetChild(i)).FirstOrDefault(c => c.gameObject.name == "startCover");
         Assert.NotNull(cover);
-        Assert.Equal(M.transform.childCount - 1, cover!.GetSiblingIndex());
+        // Over everything but the toast, which must be seen even while the cover is up.
+        Assert.Equal(M.transform.childCount - 2, cover!.GetSiblingIndex());
+        Assert.Equal(M.toast.transform.GetSiblingIndex(), M.transform.childCount - 1);
         Assert.True(t.Host.RunUntil(() => !cover.gameObject.activeSelf, 300), "the cover never went");
         Assert.Null(M.loadingScreen);
     }
