@@ -100,8 +100,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         sink = new MonoGameDrawSink(GraphicsDevice, File.ReadAllBytes(FontLocator.Find()));
         world = makeWorld();
         pointerEvents = SdlPointerEvents.TryStart(message => world.Log.Write(LogLevel.Warning, message));
-        windowKeeper = new Windowing.WindowKeeper(graphics, Window, world);
-        windowKeeper.Place();
+        // A run that saves a picture keeps the fixed 540x960 window, so its pictures are alike everywhere.
+        if (screenshotPath is null)
+        {
+            windowKeeper = new Windowing.WindowKeeper(graphics, Window, world);
+            windowKeeper.Place();
+        }
         SyncScreen();
         if (!uncapped && world.Application.targetFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / world.Application.targetFrameRate);
     }

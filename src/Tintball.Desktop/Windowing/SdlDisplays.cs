@@ -17,6 +17,7 @@ internal sealed unsafe class SdlDisplays
     }
 
     private readonly delegate* unmanaged<int> numDisplays;
+    private readonly delegate* unmanaged<byte*> videoDriver;
     private readonly delegate* unmanaged<int, SdlRect*, int> bounds, usableBounds;
     private readonly delegate* unmanaged<IntPtr, int> windowDisplay;
     private readonly delegate* unmanaged<IntPtr, int*, int*, int*, int*, int> bordersSize;
@@ -24,6 +25,7 @@ internal sealed unsafe class SdlDisplays
     private SdlDisplays(IntPtr library)
     {
         numDisplays = (delegate* unmanaged<int>)NativeLibrary.GetExport(library, "SDL_GetNumVideoDisplays");
+        videoDriver = (delegate* unmanaged<byte*>)NativeLibrary.GetExport(library, "SDL_GetCurrentVideoDriver");
         bounds = (delegate* unmanaged<int, SdlRect*, int>)NativeLibrary.GetExport(library, "SDL_GetDisplayBounds");
         usableBounds = (delegate* unmanaged<int, SdlRect*, int>)NativeLibrary.GetExport(library, "SDL_GetDisplayUsableBounds");
         windowDisplay = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(library, "SDL_GetWindowDisplayIndex");
@@ -49,6 +51,9 @@ internal sealed unsafe class SdlDisplays
         warn("SDL library not found; the window keeps its default size");
         return null;
     }
+
+    /// <summary>True when SDL draws off screen (no display server): there is no desktop to fit.</summary>
+    public bool Offscreen => Marshal.PtrToStringUTF8((IntPtr)videoDriver()) is "offscreen" or "dummy";
 
     /// <summary>Every display's bounds, in desktop coordinates.</summary>
     public List<Rectangle> All()

@@ -48,7 +48,7 @@ internal sealed class WindowKeeper
     /// <summary>Sizes and places the window before it first shows.</summary>
     public void Place()
     {
-        if (displays is null) return;
+        if (displays is null || displays.Offscreen) return;
         int display = displays.DisplayOf(window.Handle);
         if (displays.Usable(display) is not { } usable) return;
         var p = WindowPlacement.Restore(world.Settings, usable, displays.All());

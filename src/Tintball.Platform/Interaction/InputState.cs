@@ -14,6 +14,7 @@ public sealed class InputState
     private readonly bool[] keyNow = new bool[KeyCount];
     private readonly bool[] keyLast = new bool[KeyCount];
     private readonly bool[] keyRaw = new bool[KeyCount];
+    private readonly bool[] keyRawLast = new bool[KeyCount];
     private readonly bool[] keyPulse = new bool[KeyCount];
     private readonly Key[] pulseOrder = new Key[KeyCount];
     private int pulseCount;
@@ -111,10 +112,10 @@ public sealed class InputState
     {
         TypedText = typedRaw.Length == 0 ? "" : typedRaw.ToString();
         typedRaw.Clear();
-        // A key held since the last frame is no new press (the window repeats a held key's event).
+        // A key held down since the last frame is no new press (the window repeats a held key's event).
         pressCount = 0;
         for (int i = 0; i < pulseCount; i++)
-            if (!keyNow[(int)pulseOrder[i]]) pressOrder[pressCount++] = pulseOrder[i];
+            if (!keyRawLast[(int)pulseOrder[i]]) pressOrder[pressCount++] = pulseOrder[i];
         pulseCount = 0;
         for (int i = 0; i < KeyCount; i++)
         {
@@ -123,6 +124,7 @@ public sealed class InputState
             // A key that went down with no event of its own (a pad button read as a key) comes after the events.
             if (keyNow[i] && !keyLast[i] && !keyPulse[i] && pressCount < pressOrder.Length) pressOrder[pressCount++] = (Key)i;
             keyPulse[i] = false;
+            keyRawLast[i] = keyRaw[i];
         }
 
         if (scripted is not null)

@@ -8,4 +8,13 @@ public sealed class GameSetup
 
     /// <summary>Game seconds per real second; above 1 a long flow (a card's countdown, a clip) takes less of the run.</summary>
     public float ClockRate { get; init; } = 1;
+
+    /// <summary>The window size in the stored settings before the start (540x960, the tests' layout); null for a first run.</summary>
+    public (int Width, int Height)? Remembered { get; init; } = (540, 960);
+
+    /// <summary>The data folder of a game before this one (a restart); a new one when null.</summary>
+    public string? Folder { get; init; }
+
+    /// <summary>An X display of the test's own (":N"); the run's display when null.</summary>
+    public string? Display { get; init; }
 }

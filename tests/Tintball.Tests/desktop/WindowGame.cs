@@ -17,10 +17,15 @@ public sealed class WindowGame : IDisposable
 
     public WindowGame(params string[] args) : this(new GameSetup(), args) { }
 
-    /// <param name="setup">Files laid in the data folder before the start, and the clock rate.</param>
+    /// <param name="setup">Files laid in the data folder before the start, the remembered window size, the clock rate.</param>
     public WindowGame(GameSetup setup, params string[] args)
     {
         Assert.True(WindowFactAttribute.HaveDisplay, "no X display, though this run started one (DISPLAY is not set)");
+        display = setup.Display;
+        if (setup.Folder is not null) Folder = setup.Folder;
+        // The tests' points are in a 540x960 window's pixels: as a player who last left it that size.
+        if (setup.Remembered is { } size && !setup.Files.ContainsKey("config/settings.json"))
+            setup.Files["config/settings.json"] = $"{{ \"window_width\": {size.Width}, \"window_height\": {size.Height} }}";
         foreach (var (path, text) in setup.Files)
         {
             string full = Path.Combine(Folder, path);
