@@ -31,6 +31,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private World world = null!;
     private MonoGameDrawSink sink = null!;
     private SdlPointerEvents? pointerEvents;
+    private Windowing.WindowKeeper? windowKeeper;
+    private bool toggleFullScreen;
     private int frames, updates;
     private long drawCalls;
     private bool quitDone;
@@ -62,7 +64,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.ClientSizeChanged += (_, _) => OnResize();
         Window.TextInput += (_, e) => world?.Input.Type(e.Character);
         // Key presses come from the window's events too: a tap shorter than a frame is still a press.
-        Window.KeyDown += (_, e) => PulseKey(e.Key);
+        Window.KeyDown += (_, e) => OnKeyDown(e.Key);
     }
 
     /// <summary>Frames drawn (not updates: a slow frame can run several updates for one draw).</summary>
@@ -72,6 +74,18 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private const float StickPress = 0.6f;
 
     private void SetPadKey(InputState input, Key key, bool pad, bool keyboard) => input.SetKey(key, pad || (IsActive && keyboard));
+
+    private void OnKeyDown(Keys pressed)
+    {
+        // F11 and Alt+Enter belong to the window, not the game: full screen on or off, on the next update.
+        bool alt = Keyboard.GetState() is var k && (k.IsKeyDown(Keys.LeftAlt) || k.IsKeyDown(Keys.RightAlt));
+        if (pressed == Keys.F11 || (pressed == Keys.Enter && alt))
+        {
+            toggleFullScreen = true;
+            return;
+        }
+        PulseKey(pressed);
+    }
 
     private void PulseKey(Keys pressed)
     {
@@ -86,6 +100,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         sink = new MonoGameDrawSink(GraphicsDevice, File.ReadAllBytes(FontLocator.Find()));
         world = makeWorld();
         pointerEvents = SdlPointerEvents.TryStart(message => world.Log.Write(LogLevel.Warning, message));
+        // A run that saves a picture keeps the fixed 540x960 window, so its pictures are alike everywhere.
+        if (screenshotPath is null)
+        {
+            windowKeeper = new Windowing.WindowKeeper(graphics, Window, world);
+            windowKeeper.Place();
+        }
         SyncScreen();
         if (!uncapped && world.Application.targetFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / world.Application.targetFrameRate);
     }
@@ -108,6 +128,12 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (toggleFullScreen)
+        {
+            toggleFullScreen = false;
+            windowKeeper?.ToggleFullScreen();
+        }
+        windowKeeper?.Update();
         SyncScreen();
         var input = world.Input;
         // Not gated on focus: without a window manager (a bare X server) the window is never "active".
@@ -127,7 +153,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             input.SetPointer(mouse.LeftButton == ButtonState.Pressed, new System.Numerics.Vector2(mouse.X, world.Screen.height - mouse.Y));
         }
         var keys = Keyboard.GetState();
-        foreach (var (xna, key) in KeyMap) input.SetKey(key, IsActive && keys.IsKeyDown(xna));
+        // Alt+Enter is the window's (full screen), so its Enter is no Enter for the game.
+        bool altEnter = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        foreach (var (xna, key) in KeyMap) input.SetKey(key, IsActive && keys.IsKeyDown(xna) && !(altEnter && key == Key.Enter));
         // A gamepad plays through the same keys: the D-pad or left stick as arrows, A as Enter, B as Escape.
         var pad = GamePad.GetState(PlayerIndex.One);
         if (pad.IsConnected)
@@ -191,6 +219,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     {
         if (quitDone || world is null) return;
         quitDone = true;
+        windowKeeper?.Save();
         LogFrameRate();
         world.Quit();
         // The video decoder is a process of its own: left running, it would outlive the window.

@@ -48,7 +48,7 @@ internal sealed unsafe class SdlPointerEvents : IDisposable
     }
 
     /// <summary>The same file MonoGame loads (its own copy beside the program first), so both share one SDL.</summary>
-    private static IEnumerable<string> LibraryCandidates()
+    internal static IEnumerable<string> LibraryCandidates()
     {
         string native = Path.Combine(AppContext.BaseDirectory, "runtimes");
         if (OperatingSystem.IsLinux())

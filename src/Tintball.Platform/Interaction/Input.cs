@@ -13,4 +13,6 @@ public static class Input
     public static bool GetMouseButton(int button) => S.GetMouseButton(button);
     public static bool GetKey(Key k) => S.GetKey(k);
     public static bool GetKeyDown(Key k) => S.GetKeyDown(k);
+    public static int keyPressCount => S.KeyPressCount;
+    public static Key GetKeyPress(int i) => S.GetKeyPress(i);
 }

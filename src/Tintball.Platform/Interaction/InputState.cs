@@ -14,7 +14,12 @@ public sealed class InputState
     private readonly bool[] keyNow = new bool[KeyCount];
     private readonly bool[] keyLast = new bool[KeyCount];
     private readonly bool[] keyRaw = new bool[KeyCount];
+    private readonly bool[] keyRawLast = new bool[KeyCount];
     private readonly bool[] keyPulse = new bool[KeyCount];
+    private readonly Key[] pulseOrder = new Key[KeyCount];
+    private int pulseCount;
+    private readonly Key[] pressOrder = new Key[KeyCount];
+    private int pressCount;
     private bool pointerDown, pointerWasDown;
     private Vector2 pointerPos, lastPointerPos;
     private Touch[]? scripted;
@@ -37,6 +42,15 @@ public sealed class InputState
     public bool GetMouseButton(int button) => button == 0 && pointerDown;
     public bool GetKey(Key k) => keyNow[(int)k];
     public bool GetKeyDown(Key k) => keyNow[(int)k] && !keyLast[(int)k];
+
+    /// <summary>
+    /// How many key presses came for this frame, in the order they came: two keys typed within one
+    /// frame are both here, first one first, and a key typed twice counts twice.
+    /// </summary>
+    public int KeyPressCount => pressCount;
+
+    /// <summary>The <paramref name="i"/>th key press of this frame (see <see cref="KeyPressCount"/>).</summary>
+    public Key GetKeyPress(int i) => pressOrder[i];
 
     /// <summary>The mouse (or a single touch) as the host sees it now; y up, pixels.</summary>
     public void SetPointer(bool down, Vector2 position)
@@ -84,7 +98,12 @@ public sealed class InputState
     public void SetKey(Key k, bool down) => keyRaw[(int)k] = down;
 
     /// <summary>A key that goes down for the next frame only.</summary>
-    public void PulseKey(Key k) => keyPulse[(int)k] = true;
+    public void PulseKey(Key k)
+    {
+        keyPulse[(int)k] = true;
+        // The order of the window's key events is kept; more presses than this in one frame are dropped.
+        if (pulseCount < pulseOrder.Length) pulseOrder[pulseCount++] = k;
+    }
 
     /// <summary>Replaces the touch list of the next frame (for several fingers or a canceled touch).</summary>
     public void ScriptTouches(params Touch[] list) => scripted = list;
@@ -93,11 +112,19 @@ public sealed class InputState
     {
         TypedText = typedRaw.Length == 0 ? "" : typedRaw.ToString();
         typedRaw.Clear();
+        // A key held down since the last frame is no new press (the window repeats a held key's event).
+        pressCount = 0;
+        for (int i = 0; i < pulseCount; i++)
+            if (!keyRawLast[(int)pulseOrder[i]]) pressOrder[pressCount++] = pulseOrder[i];
+        pulseCount = 0;
         for (int i = 0; i < KeyCount; i++)
         {
             keyLast[i] = keyNow[i];
             keyNow[i] = keyRaw[i] || keyPulse[i];
+            // A key that went down with no event of its own (a pad button read as a key) comes after the events.
+            if (keyNow[i] && !keyLast[i] && !keyPulse[i] && pressCount < pressOrder.Length) pressOrder[pressCount++] = (Key)i;
             keyPulse[i] = false;
+            keyRawLast[i] = keyRaw[i];
         }
 
         if (scripted is not null)

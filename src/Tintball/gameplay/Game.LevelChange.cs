@@ -9,6 +9,9 @@ namespace Tintball.Gameplay;
 
 public sealed partial class Game
 {
+    /// <summary>How long the finished board takes to slide out while the next one slides in.</summary>
+    public const float BoardSlideSeconds = 0.75f;
+
     private Tween StartSpin()
     {
         var config = Config.Instance!;
@@ -77,14 +80,15 @@ public sealed partial class Game
         float startSize = camera.orthographicSize, endSize = nextWidth * 1.1f;
         var seq = Tweens.Sequence();
         seq.Append(ball.transform.TweenMove(camera.transform.position + new Vector3(0, 0, 5), 1f));
-        seq.Append(current.transform.TweenLocalMoveX(-20, 0.75f));
-        seq.Join(next.transform.TweenLocalMoveX(0, 0.75f));
-        seq.Join(camera.transform.TweenMove(cameraTarget, 0.75f));
+        // The badge leaves with the board it was won on; the label reads the next level once its board is in.
+        seq.Append(current.transform.TweenLocalMoveX(-20, BoardSlideSeconds).OnStart(() => UIGame.BoardLeaving(BoardSlideSeconds)));
+        seq.Join(next.transform.TweenLocalMoveX(0, BoardSlideSeconds).OnComplete(UIGame.BoardArrived));
+        seq.Join(camera.transform.TweenMove(cameraTarget, BoardSlideSeconds));
         seq.Join(Tweens.To(() => startSize, size =>
         {
             camera.orthographicSize = size;
             Debug.Log(size);
-        }, endSize, 0.75f));
+        }, endSize, BoardSlideSeconds));
         seq.Append(ball.transform.TweenMove(next.GetStartPosition(), 0.5f).OnStart(() => spin.Kill()));
         seq.Join(ball.transform.TweenLocalRotate(new Vector3(0, 0, 360), 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear));
         seq.OnComplete(() =>

@@ -9,11 +9,7 @@ public sealed partial class Game
     /// <summary>Runs each time a player move ends: paints what is left, and handles a won level once.</summary>
     public void CheckComplete()
     {
-        if (!moved)
-        {
-            moved = true;
-            UIGame.OnToggleHome(true);
-        }
+        ShowBarOnFirstMove();
         var board = currentLevelObj!;
         board.CheckFill();
         SoundManager.PlayOneShot("hit", true);
@@ -41,6 +37,14 @@ public sealed partial class Game
         {
             OnEndMove();
         }
+    }
+
+    /// <summary>The level label and the replay button come with the level's first move, once.</summary>
+    public void ShowBarOnFirstMove()
+    {
+        if (moved) return;
+        moved = true;
+        UIGame.OnToggleHome(true);
     }
 
     public void OnMove() => Fill(ball.transform.localPosition);

@@ -2,12 +2,16 @@ using System.Numerics;
 using Tintball.Core;
 using Tintball.Services;
 using Tintball.BoardView;
+using Tintball.Screens;
 
 namespace Tintball.Gameplay;
 
 /// <summary>
-/// Turns one-finger drags in the touch list into the four moves. A drag is measured from the point
-/// where the last swipe was recognised, so one long drag can make several moves.
+/// Turns one-finger drags in the touch list into the four moves. A drag is measured from its own press,
+/// and then from the point where its last swipe was recognised, so one long drag can make several
+/// moves. A mouse's release is read too: a quick flick whose samples are all younger than the minimum
+/// age still moves when its press and release lie far enough apart. Moves asked for while the ball
+/// slides wait in <see cref="queue"/> and play as it stops.
 /// </summary>
 public sealed class Swiper : Behaviour
 {
@@ -22,47 +26,120 @@ public sealed class Swiper : Behaviour
     public DateTime timeSwipeStarted;
     public TimeSpan minSwipeDuration = TimeSpan.FromMilliseconds(50);
 
+    /// <summary>Moves asked for during a slide, played in order as the ball stops.</summary>
+    public readonly MoveQueue queue = new();
+
     private readonly List<TileObject> movePath = new(32);
 
-    protected override void Start()
+    // The tuning values last taken from the configuration: a change there (the tuning panel) acts on
+    // the next frame, while a value set on this component directly stays until the configuration changes.
+    private float tunedThreshold = float.NaN, tunedDpi = float.NaN;
+    private int tunedMinDuration = int.MinValue;
+
+    // The direction the current gesture last asked for: one stroke asks for each way once, however far
+    // it goes on (a slow drag passes the threshold many times, and its release once more).
+    private Direction gestureDirection = Direction.None;
+
+    protected override void Start() => FollowTuning();
+
+    /// <summary>Takes the drag threshold and the minimum swipe age from the configuration when they changed there.</summary>
+    private void FollowTuning()
     {
-        var config = Config.Instance!;
-        SWIPE_THRESHOLD = config.DragThreshold * Screen.dpi;
-        minSwipeDuration = TimeSpan.FromMilliseconds(config.MinSwipeDuration);
+        var config = Config.Instance;
+        if (config is null) return;
+        float dpi = Screen.dpi;
+        if (config.DragThreshold != tunedThreshold || dpi != tunedDpi)
+        {
+            tunedThreshold = config.DragThreshold;
+            tunedDpi = dpi;
+            SWIPE_THRESHOLD = config.DragThreshold * dpi;
+        }
+        if (config.MinSwipeDuration != tunedMinDuration)
+        {
+            tunedMinDuration = config.MinSwipeDuration;
+            minSwipeDuration = TimeSpan.FromMilliseconds(config.MinSwipeDuration);
+        }
     }
 
     protected override void Update()
     {
-        if (!(game.IsPlaying() || game.IsTutorial())) return;
-        if (game.ball.moving) return;
-        if (Input.touchCount < 1) return;
-        var first = Input.GetTouch(0);
-        if (first.phase is TouchPhase.Ended or TouchPhase.Canceled) return;
-        if (EventSystem.IsPointerOverGameObject(first.fingerId)) return;
+        FollowTuning();
+        bool playing = game.IsPlaying() || game.IsTutorial();
+        if (!playing || game.complete || game.currentLevelObj is null || HoldsInput()) queue.Clear();
 
         for (int i = 0; i < Input.touchCount; i++)
         {
+            // A gesture is measured only from its own press, whatever the game was doing when it began.
             var touch = Input.GetTouch(i);
-            switch (touch.phase)
-            {
-                case TouchPhase.Began:
-                    fingerUp = touch.position;
-                    fingerDown = touch.position;
-                    timeSwipeStarted = Time.Now;
-                    break;
-                case TouchPhase.Moved:
-                    if (!detectSwipeOnlyAfterRelease && Time.Now - timeSwipeStarted >= minSwipeDuration)
-                    {
-                        fingerDown = touch.position;
-                        checkSwipe();
-                    }
-                    break;
-                case TouchPhase.Ended:
+            if (touch.phase != TouchPhase.Began) continue;
+            fingerUp = touch.position;
+            fingerDown = touch.position;
+            timeSwipeStarted = Time.Now;
+            gestureDirection = Direction.None;
+        }
+
+        if (playing && Input.touchCount > 0)
+        {
+            // The first finger's release is read as well: with a mouse it is the end of every drag.
+            var first = Input.GetTouch(0);
+            if (first.phase != TouchPhase.Canceled && !EventSystem.IsPointerOverGameObject(first.fingerId))
+                for (int i = 0; i < Input.touchCount; i++) Sample(Input.GetTouch(i));
+        }
+
+        PlayQueued();
+    }
+
+    private void Sample(Touch touch)
+    {
+        switch (touch.phase)
+        {
+            case TouchPhase.Moved:
+                if (!detectSwipeOnlyAfterRelease && Time.Now - timeSwipeStarted >= minSwipeDuration)
+                {
                     fingerDown = touch.position;
                     checkSwipe();
-                    break;
-            }
+                }
+                break;
+            case TouchPhase.Ended:
+                fingerDown = touch.position;
+                checkSwipe();
+                break;
         }
+    }
+
+    /// <summary>A popup or the home screen is up: what was asked for before it is forgotten.</summary>
+    private static bool HoldsInput()
+    {
+        var screens = SceneManager.Instance;
+        if (screens is null) return false;
+        if (screens.visiblePopups.Count > 0) return true;
+        return OpenHome(screens) is not null;
+    }
+
+    /// <summary>The home screen while it still waits for the player's first touch or key.</summary>
+    public static UIHome? OpenHome(SceneManager? screens)
+    {
+        if (screens is null) return null;
+        foreach (var s in screens.visibleScenes)
+            if (s is UIHome home && home.active) return home;
+        return null;
+    }
+
+    /// <summary>
+    /// A move the player asked for: made at once when the ball is still, else kept for when it stops.
+    /// </summary>
+    public void Ask(Direction d)
+    {
+        if (d == Direction.None || game.currentLevelObj is null) return;
+        if (game.ball.moving || queue.Count > 0) queue.Add(d, lastDirection);
+        else Swipe(d);
+    }
+
+    /// <summary>Plays the waiting moves once the ball is still; one that meets a wall lets the next go at once.</summary>
+    private void PlayQueued()
+    {
+        while (queue.Count > 0 && !game.ball.moving && !game.complete && (game.IsPlaying() || game.IsTutorial()))
+            Swipe(queue.Take());
     }
 
     public void checkSwipe()
@@ -72,17 +149,22 @@ public sealed class Swiper : Behaviour
         if (v > SWIPE_THRESHOLD && v > h)
         {
             float dy = fingerDown.Y - fingerUp.Y;
-            if (dy > 0) OnSwipeUp();
-            else if (dy < 0) OnSwipeDown();
+            Recognised(dy > 0 ? Direction.Up : Direction.Down);
             fingerUp = fingerDown;
         }
         else if (h > SWIPE_THRESHOLD && h > v)
         {
             float dx = fingerDown.X - fingerUp.X;
-            if (dx > 0) OnSwipeRight();
-            else if (dx < 0) OnSwipeLeft();
+            Recognised(dx > 0 ? Direction.Right : Direction.Left);
             fingerUp = fingerDown;
         }
+    }
+
+    private void Recognised(Direction d)
+    {
+        if (d == gestureDirection) return;
+        gestureDirection = d;
+        Ask(d);
     }
 
     public float verticalMove() => MathF.Abs(fingerDown.Y - fingerUp.Y);
@@ -114,7 +196,12 @@ public sealed class Swiper : Behaviour
         Debug.Log(logLine);
         // One list serves every move: the ball copies what it needs before the next can be made.
         var path = movePath;
-        if (!game.currentLevelObj!.MakePath(game.ball.index, vector, path) || path.Count == 0) return;
+        if (!game.currentLevelObj!.MakePath(game.ball.index, vector, path) || path.Count == 0)
+        {
+            // A move into a wall changes no counter, but the player has begun: the bar comes.
+            game.ShowBarOnFirstMove();
+            return;
+        }
         game.ball.MoveTo(path, boardDirection);
         game.step += 1;
         game.stepTime = 0;

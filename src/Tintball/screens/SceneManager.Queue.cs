@@ -7,7 +7,13 @@ public sealed partial class SceneManager
     {
         if (Input.GetKeyDown(Key.Escape))
         {
-            if (visiblePopups.Count > 0) visiblePopups[^1].OnBackButtonPressed();
+            // An ad card lies over every screen: the back key is its own, and closes it once its close
+            // control shows, as a click there does; before that it does nothing at all.
+            if (World.Services.Find<IAdService>() is Services.HouseAds.HouseAdService { Card: { } card })
+            {
+                if (card.CloseVisible) card.Close();
+            }
+            else if (visiblePopups.Count > 0) visiblePopups[^1].OnBackButtonPressed();
             else if (visibleScenes.Count > 0) visibleScenes[^1].OnBackButtonPressed();
         }
         if (action is not null || actions.Count == 0) return;

@@ -22,7 +22,10 @@ public sealed class UIGamePlay : Scene
     public int playTimeToSkip = 15, stepTimeToSkip = 5, repeatStepToSkip = 2;
 
     private Action<object?>? levelChanged;
-    private Tween? skipTween, replayTween, groupTween;
+    private Tween? skipTween, replayTween, groupTween, badgeTween;
+
+    // Far enough to the left, in layout units, that the badge is off the screen with its board.
+    private const float BadgeExitDistance = 720;
 
     public override void Init(object? data)
     {
@@ -45,7 +48,34 @@ public sealed class UIGamePlay : Scene
         if (levelChanged is not null && EventManager.Instance is { } bus) bus.Unsubscribe(EventType.LevelComplete, levelChanged);
     }
 
-    public void LevelChanged(object? data) => txtLevel.text = "LEVEL " + (Profile.Instance?.Level ?? 0);
+    /// <summary>
+    /// The label reads the level on the board: while a won board is still shown (the level number has
+    /// already moved on) it keeps its number until <see cref="BoardArrived"/>.
+    /// </summary>
+    public void LevelChanged(object? data)
+    {
+        if (game is { complete: true }) return;
+        WriteLevel();
+    }
+
+    private void WriteLevel() => txtLevel.text = "LEVEL " + (Profile.Instance?.Level ?? 0);
+
+    /// <summary>The won board starts to slide out: its badge goes with it, the same way and as fast.</summary>
+    public void BoardLeaving(float seconds)
+    {
+        if (!levelCompleteImg.gameObject.activeSelf) return;
+        badgeTween?.Kill();
+        var rt = levelCompleteImg.rectTransform;
+        float homeX = rt.anchoredPosition.X;
+        badgeTween = rt.TweenAnchorPosX(homeX - BadgeExitDistance, seconds).OnComplete(() =>
+        {
+            levelCompleteImg.gameObject.SetActive(false);
+            rt.anchoredPosition = new Vector2(homeX, rt.anchoredPosition.Y);
+        });
+    }
+
+    /// <summary>The next board is in place: the label now names its level.</summary>
+    public void BoardArrived() => WriteLevel();
 
     protected override void Update()
     {

@@ -28,13 +28,16 @@ public sealed class FullDiskWindowTests
         Assert.True(Mount(disk), "a 64 KB tmpfs could not be mounted (the window tests run as root)");
         try
         {
+            // The window's remembered size goes in first: there is no room for it after.
+            Directory.CreateDirectory(Path.Combine(disk, "config"));
+            File.WriteAllText(Path.Combine(disk, "config", "settings.json"), "{ \"window_width\": 540, \"window_height\": 960 }");
             using (var filler = File.Create(Path.Combine(disk, "filler")))
             {
                 var block = new byte[4096];
                 try { while (true) filler.Write(block); }
                 catch (IOException) { }
             }
-            using (var game = new WindowGame(new GameSetup { DataFolder = disk }, "--seed", "3"))
+            using (var game = new WindowGame(new GameSetup { DataFolder = disk, Remembered = null }, "--seed", "3"))
             {
                 game.WaitFor("Toast: Progress could not be saved");
                 Assert.True(game.Shows(i => Near(ToastColor, At(i, 60, 822), 0.06f) && Near(ToastColor, At(i, 480, 822), 0.06f), 10), "no toast on screen\n" + game.Said);

@@ -9,6 +9,15 @@ public sealed class GameSetup
     /// <summary>Game seconds per real second; above 1 a long flow (a card's countdown, a clip) takes less of the run.</summary>
     public float ClockRate { get; init; } = 1;
 
-    /// <summary>The data folder to run on (a small disk, say); by default a new temporary one.</summary>
+    /// <summary>The window size in the stored settings before the start (540x960, the tests' layout); null for a first run.</summary>
+    public (int Width, int Height)? Remembered { get; init; } = (540, 960);
+
+    /// <summary>
+    /// A data folder of the test's own (a small disk, or a game's before this one for a restart), kept
+    /// when the game ends; a new temporary one, removed at the end, when null.
+    /// </summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>An X display of the test's own (":N"); the run's display when null.</summary>
+    public string? Display { get; init; }
 }

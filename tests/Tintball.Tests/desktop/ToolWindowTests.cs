@@ -44,7 +44,7 @@ public sealed class ToolWindowTests
         int before = game.LineCount;
         game.Key("Right");
         game.WaitFor("Load level:L002", before);
-        Assert.True(game.Shows(i => !Near(At(first!, 182, 567), At(i, 182, 567), 0.05f)), "the board did not change");
+        Assert.True(game.Shows(i => !Near(At((ImageResult)first!, 182, 567), At(i, 182, 567), 0.05f)), "the board did not change");
     }
 
     [WindowFact]

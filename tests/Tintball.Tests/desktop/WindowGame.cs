@@ -15,16 +15,22 @@ public sealed class WindowGame : IDisposable
     private readonly object gate = new();
     public readonly string Folder;
     private readonly string shots;
+    private readonly bool ownsFolder;
 
     public WindowGame(params string[] args) : this(new GameSetup(), args) { }
 
-    /// <param name="setup">Files laid in the data folder before the start, the clock rate, and a data folder of the test's own (a small disk, say).</param>
+    /// <param name="setup">Files laid in the data folder before the start, the remembered window size, the clock rate, a data folder of the test's own, a display.</param>
     public WindowGame(GameSetup setup, params string[] args)
     {
+        ownsFolder = setup.DataFolder is null;
         Folder = setup.DataFolder ?? Directory.CreateTempSubdirectory("tintball-flow-").FullName;
         // Captures go beside, not into, a data folder of the test's own: it may be a full disk.
         shots = setup.DataFolder is null ? Folder : Directory.CreateTempSubdirectory("tintball-shots-").FullName;
         Assert.True(WindowFactAttribute.HaveDisplay, "no X display, though this run started one (DISPLAY is not set)");
+        display = setup.Display;
+        // The tests' points are in a 540x960 window's pixels: as a player who last left it that size.
+        if (setup.Remembered is { } size && !setup.Files.ContainsKey("config/settings.json"))
+            setup.Files["config/settings.json"] = $"{{ \"window_width\": {size.Width}, \"window_height\": {size.Height} }}";
         foreach (var (path, text) in setup.Files)
         {
             string full = Path.Combine(Folder, path);
@@ -36,6 +42,7 @@ public sealed class WindowGame : IDisposable
         foreach (var a in args.Concat(new[] { "--data-dir", Folder, "--frames", "6000" })) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         if (setup.ClockRate != 1) psi.Environment["TINTBALL_CLOCK_RATE"] = setup.ClockRate.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (display is not null) psi.Environment["DISPLAY"] = display;
         process = Process.Start(psi)!;
         process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (gate) { lines.Add(e.Data); Monitor.PulseAll(gate); } };
         process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (gate) errors.Add(e.Data); };
@@ -44,6 +51,8 @@ public sealed class WindowGame : IDisposable
     }
 
     public int ProcessId => process.Id;
+
+    private readonly string? display;
 
     public string Window { get; private set; } = "";
 
@@ -71,7 +80,13 @@ public sealed class WindowGame : IDisposable
                 Monitor.Wait(gate, 200);
             }
         }
-        if (Window == "") Window = Run("xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(), "--name", "^Tintball$").Split('\n')[0].Trim();
+        if (Window == "") Window = X("xdotool", "search", "--sync", "--onlyvisible", "--pid", process.Id.ToString(), "--name", "^Tintball$").Split('\n')[0].Trim();
+    }
+
+    /// <summary>What the program printed after line <paramref name="after"/>.</summary>
+    public List<string> LinesAfter(int after)
+    {
+        lock (gate) return lines.Skip(after).ToList();
     }
 
     public bool Printed(string text, int after = 0)
@@ -90,11 +105,11 @@ public sealed class WindowGame : IDisposable
 
     /// <summary>A press held for a few frames, at a point of the window's client area (pixels, y down).</summary>
     public void Click(int x, int y) =>
-        Run("xdotool", "mousemove", "--window", Window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.15");
+        X("xdotool", "mousemove", "--window", Window, x.ToString(), y.ToString(), "mousedown", "1", "sleep", "0.15", "mouseup", "1", "sleep", "0.15");
 
     /// <summary>A press and release a few milliseconds apart, as a touchpad's tap gives: inside one frame.</summary>
     public void Tap(int x, int y) =>
-        Run("xdotool", "mousemove", "--window", Window, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
+        X("xdotool", "mousemove", "--window", Window, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
 
     /// <summary>Button down, ten moves 30 ms apart, button up: a drag as a hand makes it.</summary>
     public void Drag(int x0, int y0, int x1, int y1)
@@ -105,14 +120,14 @@ public sealed class WindowGame : IDisposable
             args.AddRange(new[] { "sleep", "0.03", "mousemove", "--window", Window, (x0 + (x1 - x0) * i / 10).ToString(), (y0 + (y1 - y0) * i / 10).ToString() });
         }
         args.AddRange(new[] { "sleep", "0.03", "mouseup", "1", "sleep", "0.1" });
-        Run("xdotool", args.ToArray());
+        X("xdotool", args.ToArray());
     }
 
     /// <summary>A key tap with the window focused.</summary>
     public void Key(string key)
     {
-        Run("xdotool", "windowfocus", "--sync", Window);
-        Run("xdotool", "key", "--window", Window, key);
+        X("xdotool", "windowfocus", "--sync", Window);
+        X("xdotool", "key", "--window", Window, key);
     }
 
     /// <summary>
@@ -121,14 +136,14 @@ public sealed class WindowGame : IDisposable
     /// </summary>
     public void Chord(string keys)
     {
-        Run("xdotool", "windowfocus", "--sync", Window);
-        Run("xdotool", "key", keys);
+        X("xdotool", "windowfocus", "--sync", Window);
+        X("xdotool", "key", keys);
     }
 
     public ImageResult Capture()
     {
         var png = Path.Combine(shots, Guid.NewGuid().ToString("N") + ".png");
-        Run("import", "-window", Window, png);
+        X("import", "-window", Window, png);
         return ImageResult.FromMemory(File.ReadAllBytes(png), ColorComponents.RedGreenBlueAlpha);
     }
 
@@ -157,14 +172,20 @@ public sealed class WindowGame : IDisposable
     public static bool Near(Color a, Color b, float tolerance = 0.08f) =>
         MathF.Abs(a.r - b.r) < tolerance && MathF.Abs(a.g - b.g) < tolerance && MathF.Abs(a.b - b.b) < tolerance;
 
+    /// <summary>A tool (xdotool, import) on this game's display.</summary>
+    public string X(string program, params string[] args) => RunOn(display, program, args);
+
+    public static string Run(string program, params string[] args) => RunOn(null, program, args);
+
     /// <summary>
-    /// Runs a helper program (xdotool, import) to its end. Both its outputs are read as they come, so a
-    /// chatty one cannot block on a full pipe; one that hangs is killed after two minutes, far above the
-    /// few seconds the slowest takes on a loaded machine.
+    /// Runs a helper program (xdotool, import) to its end, on the display given (the run's when null).
+    /// Both its outputs are read as they come, so a chatty one cannot block on a full pipe; one that
+    /// hangs is killed after two minutes, far above the few seconds the slowest takes on a loaded machine.
     /// </summary>
-    public static string Run(string program, params string[] args)
+    public static string RunOn(string? display, string program, params string[] args)
     {
         var psi = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (display is not null) psi.Environment["DISPLAY"] = display;
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
@@ -189,7 +210,11 @@ public sealed class WindowGame : IDisposable
         catch (InvalidOperationException) { }
         process.WaitForExit(30_000);
         process.Dispose();
-        try { Directory.Delete(Folder, true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        // A folder the test brought stays for it (a restart reads it again); the captures' and our own go.
+        foreach (var folder in ownsFolder ? new[] { Folder } : new[] { shots })
+        {
+            try { Directory.Delete(folder, true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
     }
 }

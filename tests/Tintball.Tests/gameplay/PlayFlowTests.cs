@@ -25,21 +25,26 @@ public class PlayFlowTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_key_pressed_while_sliding_is_played_when_the_ball_stops_and_a_later_one_replaces_it(bool replaced)
+    public void Keys_pressed_while_sliding_all_play_in_order_as_the_ball_stops(bool inOneFrame)
     {
         using var t = new TestGame(level: 4);
         var answer = t.Board.levelData.answer;
-        var first = Walk(t.Board, t.Game.ball.index, answer[0]);
-        var other = new[] { Direction.Up, Direction.Down, Direction.Left, Direction.Right }
-            .First(d => d != answer[1] && Walk(t.Board, first, d) != first && Walk(t.Board, first, d) != Walk(t.Board, first, answer[1]));
+        Assert.True(answer.Count >= 4, "level 4's answer is long enough for three keys during its first slide");
         Tap(t, answer[0]);
         Assert.True(t.Game.ball.moving);
-        Tap(t, answer[1]);
-        if (replaced) Tap(t, other);
-        Assert.True(t.Host.RunUntil(() => t.Game.step == 2 && !t.Game.ball.moving, 300), "the kept key was never played");
-        Assert.Equal(Walk(t.Board, first, replaced ? other : answer[1]), t.Game.ball.index);
+        // Typed faster than frames come (three key events before one frame), or one a frame.
+        foreach (var d in answer.Skip(1).Take(3))
+        {
+            t.World.Input.PulseKey(KeyOf(d));
+            if (!inOneFrame) t.Host.Step();
+        }
+        if (inOneFrame) t.Host.Step();
+        Assert.True(t.Host.RunUntil(() => t.Game.step == 4 && !t.Game.ball.moving, 600), $"{t.Game.step} of 4 moves played");
+        var at = t.Board.levelData.start;
+        foreach (var d in answer.Take(4)) at = Walk(t.Board, at, d);
+        Assert.Equal(at, t.Game.ball.index);
         t.Host.Step(30);
-        Assert.Equal(2, t.Game.step);
+        Assert.Equal(4, t.Game.step);
     }
 
     [Fact]

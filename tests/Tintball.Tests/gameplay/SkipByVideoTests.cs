@@ -30,6 +30,33 @@ public class SkipByVideoTests
         t.Host.TouchUp();
     }
 
+    [Fact]
+    public void Escape_closes_a_card_once_its_close_control_shows_and_opens_nothing_under_it()
+    {
+        var (t, card) = StallAndAsk(true);
+        using var _ = t;
+        // A rewarded card can be left at once (no reward); the back key does what the close control does.
+        Assert.True(card.CloseVisible);
+        t.Host.Press(Key.Escape);
+        Assert.Null(t.HouseAds!.Card);
+        t.Host.Step(2);
+        Assert.Equal(Game.GameState.Play, t.State);
+
+        // An interstitial's close control comes after a moment: before it, the back key does nothing.
+        Assert.True(t.Host.RunUntil(() => t.HouseAds.IsInterstitialReady, 300));
+        t.HouseAds.ShowInterstitial();
+        var interstitial = t.HouseAds.Card!;
+        t.Host.Press(Key.Escape);
+        Assert.Same(interstitial, t.HouseAds.Card);
+        t.Host.Advance(HouseAdCard.InterstitialCloseDelay);
+        t.Host.Press(Key.Escape);
+        Assert.Null(t.HouseAds.Card);
+        t.Host.Step(30);
+        // The key went to the card alone: no home screen, no exit popup.
+        Assert.DoesNotContain(Tintball.Screens.SceneManager.Instance!.visibleScenes, s => s is Tintball.Screens.UIHome);
+        Assert.Empty(Tintball.Screens.SceneManager.Instance.visiblePopups);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -18,7 +18,8 @@ public class SwiperTests
     [InlineData(0, 21, 0.1f, true)]    // past the threshold, old enough
     [InlineData(0, 20, 0.1f, false)]   // travel equal to the threshold is not enough
     [InlineData(30, 30, 0.1f, false)]  // exactly diagonal never counts
-    [InlineData(0, 200, 0.04f, false)] // a flick younger than 60 ms
+    [InlineData(0, 200, 0.04f, true)]  // a flick younger than 60 ms: its release moves (a mouse's flick)
+    [InlineData(0, 20, 0.04f, false)]  // ... but only past the threshold
     [InlineData(5, 40, 0.1f, true)]
     public void Drags_make_a_move_only_past_the_threshold_and_the_minimum_age(float dx, float dy, float seconds, bool moves)
     {
@@ -60,22 +61,62 @@ public class SwiperTests
     }
 
     [Fact]
-    public void One_continued_drag_makes_the_next_move_once_the_ball_has_stopped()
+    public void One_continued_drag_asks_for_its_next_move_during_the_slide_and_it_plays_as_the_ball_stops()
     {
         using var t = Level4();
         t.Host.TouchDown(C);
         t.Host.Advance(0.1f);
         t.Host.TouchMove(C + new Vector2(0, 30));
         Assert.True(t.Game.ball.moving);
+        // Down from where the Up swipe was recognised (+30), while the ball still slides: kept, not played.
         t.Host.TouchMove(C + new Vector2(0, -60));
         Assert.Equal(1, t.Game.step);
+        Assert.True(t.Host.RunUntil(() => t.Game.step == 2, 60), "the Down asked for during the slide never played");
+        Assert.Equal((2, 1), (t.Game.step, t.Game.repeatStep));
         Assert.True(t.Host.RunUntil(() => !t.Game.ball.moving, 60));
-        // Samples during the slide were ignored: travel counts from where the Up swipe was recognised (+30).
-        t.Host.TouchMove(C + new Vector2(0, 10));
-        Assert.Equal(1, t.Game.step);
-        t.Host.TouchMove(C + new Vector2(0, 9));
+        Assert.Equal(new Vector2Int(1, 1), t.Game.ball.index);
+        // Going on the same way is the same stroke: it asks for nothing more.
+        t.Host.TouchMove(C + new Vector2(0, -200));
+        t.Host.TouchUp();
         Assert.Equal(2, t.Game.step);
-        Assert.Equal(1, t.Game.repeatStep);
+    }
+
+    [Fact]
+    public void A_press_made_during_a_slide_is_measured_from_itself()
+    {
+        // The first gesture ends away from where the second begins; a second press far below the first's
+        // reference point, dragged up a little, is a small Up, not a long Down.
+        using var t = Level4();
+        t.Host.Swipe(C, C + new Vector2(0, 100), 0.1f);
+        Assert.True(t.Game.ball.moving);
+        var press = C + new Vector2(0, -300);
+        t.Host.TouchDown(press);
+        var swiper = t.Game.GetComponent<Swiper>()!;
+        Assert.Equal(press, swiper.fingerUp);
+        t.Host.Advance(0.1f);
+        t.Host.TouchMove(press + new Vector2(0, 10));
+        t.Host.TouchUp();
+        Assert.True(t.Host.RunUntil(() => !t.Game.ball.moving, 120));
+        t.Host.Step(5);
+        Assert.Equal((1, new Vector2Int(1, 7)), (t.Game.step, t.Game.ball.index));
+    }
+
+    [Fact]
+    public void The_tuning_panels_values_act_at_once()
+    {
+        using var t = Level4();
+        var swiper = t.Game.GetComponent<Swiper>()!;
+        var config = Tintball.Services.Config.Instance!;
+        config.DragThreshold = 0.5f;
+        config.MinSwipeDuration = 200;
+        t.Host.Step();
+        Assert.Equal((100f, TimeSpan.FromMilliseconds(200)), (swiper.SWIPE_THRESHOLD, swiper.minSwipeDuration));
+        // 60 pixels held for 0.1 s was a move under the old values; under the new ones it is not.
+        t.Host.TouchDown(C);
+        t.Host.Advance(0.1f);
+        t.Host.TouchMove(C + new Vector2(0, 60));
+        t.Host.Step();
+        Assert.Equal(0, t.Game.step);
     }
 
     [Fact]
