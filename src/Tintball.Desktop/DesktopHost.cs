@@ -86,6 +86,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         sink = new MonoGameDrawSink(GraphicsDevice, File.ReadAllBytes(FontLocator.Find()));
         world = makeWorld();
         pointerEvents = SdlPointerEvents.TryStart(message => world.Log.Write(LogLevel.Warning, message));
+        if (!WindowIcon.TrySet(Window.Handle, out var iconProblem)) world.Log.Write(LogLevel.Warning, "Window icon not set: " + iconProblem);
         SyncScreen();
         if (!uncapped && world.Application.targetFrameRate > 0) TargetElapsedTime = TimeSpan.FromSeconds(1.0 / world.Application.targetFrameRate);
     }
