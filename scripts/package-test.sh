@@ -135,27 +135,39 @@ check "the copyright file names the package and licence of every bundled file" c
 
 # Packages named in a Depends or Recommends string, every alternative.
 named_packages() { tr ',|' '\n\n' <<<"$1" | sed 's/([^)]*)//g; s/ //g' | grep .; }
-# The Debian package a library file belongs to; dpkg knows some by their path before /usr was merged.
-owner_of() {
-  local path real
-  real=$(readlink -f "$1")
-  for path in "$1" "$real" "${real#/usr}" "/usr$1"; do
-    dpkg -S "$path" 2>/dev/null | head -1 | cut -d: -f1 | grep . && return 0
+# The Debian packages of library files, asked of dpkg once for them all (each call reads its whole
+# database): prints "FILE PACKAGE" per file it knows. dpkg knows some files by their path from before
+# /usr was merged, so each is looked for under each of its names.
+owners_of() {
+  local f real
+  declare -A owner=()
+  local -a names=()
+  for f in "$@"; do real=$(readlink -f "$f"); names+=("$f" "$real" "${real#/usr}" "/usr$f"); done
+  while IFS= read -r line; do
+    owner["${line#*: }"]=$(cut -d: -f1 <<<"${line%%: *}")
+  done < <(dpkg -S "${names[@]}" 2>/dev/null | grep -v ', ' || true)
+  for f in "$@"; do
+    real=$(readlink -f "$f")
+    for name in "$f" "$real" "${real#/usr}" "/usr$f"; do
+      if [ -n "${owner[$name]:-}" ]; then echo "$f ${owner[$name]}"; break; fi
+    done
   done
-  return 0
 }
 linked_libraries() {
-  local elf so missing="" outside=""
+  local elf so pkg missing="" outside="" links="$tmp/links"
+  : >"$links"
   while read -r elf; do
-    while read -r so; do
-      [ -n "$so" ] || continue
-      case "$so" in "$lib"/*) continue ;; esac
-      local pkg; pkg=$(owner_of "$so")
-      named_packages "$depends" | grep -qx "$pkg" || outside+=" $(basename "$so") ($pkg, for $(basename "$elf"))"
-    done < <(ldd "$elf" 2>/dev/null | awk '$2 == "=>" && $3 ~ /^\// {print $3}')
-    ldd "$elf" 2>/dev/null | grep -q "not found" && missing+=" $(basename "$elf"): $(ldd "$elf" | grep "not found" | awk '{print $1}' | tr '\n' ' ')"
+    ldd "$elf" 2>/dev/null | awk -v elf="$(basename "$elf")" '$2 == "=>" && $3 ~ /^\// {print $3, elf}' >>"$links"
+    if ldd "$elf" 2>/dev/null | grep -q "not found"; then missing+=" $(basename "$elf"): $(ldd "$elf" | awk '/not found/ {print $1}' | tr '\n' ' ')"; fi
   done < <(find "$lib" -type f \( -name '*.so*' -o -name tintball -o -name createdump \))
   [ -z "$missing" ] || fail "unresolved:$missing"
+  declare -A pkg_of=()
+  while read -r so pkg; do pkg_of[$so]=$pkg; done < <(owners_of $(awk '{print $1}' "$links" | grep -v "^$lib/" | sort -u))
+  while read -r so elf; do
+    case "$so" in "$lib"/*) continue ;; esac
+    pkg=${pkg_of[$so]:-}
+    named_packages "$depends" | grep -qx -- "$pkg" || outside+=" $(basename "$so") (${pkg:-no package}, for $elf)"
+  done < <(sort -u "$links")
   [ -z "$outside" ] || fail "linked from packages outside Depends:$outside"
 }
 check "every library the bundled binaries link resolves, from a package in Depends" linked_libraries
@@ -249,13 +261,10 @@ loaded_libraries() {
     xargs apt-cache depends --recurse --no-recommends --no-suggests --no-conflicts --no-breaks --no-replaces --no-enhances --installed 2>/dev/null |
     sed -n 's/^\([a-z0-9][^ :<>]*\).*/\1/p; s/^ *\(Pre\)\{0,1\}Depends: <\{0,1\}\([^ :>]*\).*/\2/p' | sort -u)
   local used=""
-  while read -r so; do
-    case "$so" in "$lib"/*) continue ;; esac
-    pkg=$(owner_of "$so")
-    [ -n "$pkg" ] || continue
+  while read -r so pkg; do
     used+=" $pkg"
-    grep -qx "$pkg" <<<"$allowed" || outside+=" $(basename "$so") ($pkg)"
-  done < <(awk '$6 ~ /\.so/ {print $6}' "$maps" | sort -u)
+    grep -qx -- "$pkg" <<<"$allowed" || outside+=" $(basename "$so") ($pkg)"
+  done < <(owners_of $(awk '$6 ~ /\.so/ {print $6}' "$maps" | grep -v "^$lib/" | sort -u))
   [ -z "$outside" ] || fail "loaded from packages that neither Depends nor Recommends bring:$outside"
   # And every library package in Depends is one the game loaded: fonts are read, not loaded, and EGL
   # draws the frame where there is no X server (--screenshot on a machine without a display).
