@@ -16,7 +16,7 @@
 set -euo pipefail
 repo=$(cd "$(dirname "$0")/.." && pwd)
 source "$repo/scripts/deps.sh"
-ensure_packages xvfb xdotool x11-utils imagemagick desktop-file-utils appstream groff-base dpkg-dev python3
+ensure_packages "${PACKAGE_TEST_PACKAGES[@]}"
 ensure_dotnet
 
 tmp=$(mktemp -d /tmp/tintball-package-test.XXXXXX)
