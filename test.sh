@@ -5,7 +5,7 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 source scripts/deps.sh
-ensure_packages "${RUNTIME_PACKAGES[@]}" "${VIDEO_PACKAGES[@]}" xvfb xdotool imagemagick openbox
+ensure_packages "${RUNTIME_PACKAGES[@]}" "${VIDEO_PACKAGES[@]}" "${PACKAGE_TEST_PACKAGES[@]}" xvfb xdotool imagemagick openbox
 ensure_dotnet
 
 pids=()
@@ -57,6 +57,18 @@ format_log="$results/format.log"
 ) &
 format_pid=$!
 
+# The release package is built from a copy of the sources, installed into a root of its own and
+# checked there, beside everything below.
+(
+  start=$SECONDS
+  rc=0
+  scripts/package-test.sh >"$results/package.log" 2>&1 || rc=$?
+  echo "$((SECONDS - start))" >"$results/package.seconds"
+  exit "$rc"
+) &
+package_pid=$!
+pids+=("$package_pid")
+
 # Every project builds, the benchmarks included: a benchmark that no longer compiles fails the run.
 timed build dotnet build Tintball.sln --no-restore -c Release -nologo -v q -clp:ErrorsOnly
 
@@ -104,6 +116,11 @@ for pass in tests window window-manager; do
   if [ "$rc" -ne 0 ]; then status=$rc; fi
 done
 
+package_status=0
+wait "$package_pid" || package_status=$?
+cat "$results/package.log"
+phase_names+=("package test"); phase_seconds+=("$(cat "$results/package.seconds" 2>/dev/null || echo "?")")
+
 # Both shipped catalogues must load and every stored answer must paint its board.
 verify_status=0
 timed verify dotnet src/Tintball.Desktop/bin/Release/net10.0/tintball.dll verify || verify_status=$?
@@ -117,6 +134,15 @@ for trx in "$results"/*.trx; do
   passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0})); skipped=$((skipped + ${total:-0} - ${executed:-0}))
 done
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
+# The package test's own closing line counts too.
+package_line=$(grep -E '^[0-9]+ passed, [0-9]+ failed$' "$results/package.log" | tail -1 || true)
+if [ -n "$package_line" ]; then
+  passed=$((passed + $(cut -d' ' -f1 <<<"$package_line"))); failed=$((failed + $(cut -d' ' -f3 <<<"$package_line")))
+fi
+if [ "$package_status" -ne 0 ]; then
+  status=1
+  if [ -z "$package_line" ] || [ "$(cut -d' ' -f3 <<<"$package_line")" -eq 0 ]; then failed=$((failed + 1)); fi
+fi
 if [ "$verify_status" -ne 0 ]; then failed=$((failed + 1)); status=1; fi
 
 echo "phase times (s):"

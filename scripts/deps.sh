@@ -6,6 +6,9 @@ RUNTIME_PACKAGES=(libicu72 fonts-dejavu-core libgl1 libgl1-mesa-dri libglx-mesa0
 SOUND_PACKAGES=(libasound2 libpulse0)
 # The cross-promotion panel's videos are decoded by the ffmpeg program.
 VIDEO_PACKAGES=(ffmpeg)
+# scripts/package.sh builds the Debian package with dpkg-dev's tools; scripts/package-test.sh checks it
+# with these (and installs the package's own Depends that are missing).
+PACKAGE_TEST_PACKAGES=(dpkg-dev python3 xvfb xdotool x11-utils imagemagick desktop-file-utils appstream groff-base)
 
 apt_updated=0
 

@@ -100,6 +100,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         sink = new MonoGameDrawSink(GraphicsDevice, File.ReadAllBytes(FontLocator.Find()));
         world = makeWorld();
         pointerEvents = SdlPointerEvents.TryStart(message => world.Log.Write(LogLevel.Warning, message));
+        if (!WindowIcon.TrySet(Window.Handle, out var iconProblem)) world.Log.Write(LogLevel.Warning, "Window icon not set: " + iconProblem);
         // A run that saves a picture keeps the fixed 540x960 window, so its pictures are alike everywhere.
         if (screenshotPath is null)
         {

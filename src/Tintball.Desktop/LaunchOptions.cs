@@ -45,7 +45,7 @@ public sealed class LaunchOptions
           --version           the program's version
           --help              this text
 
-        Developer commands: tintball generate|verify|levelset|preview|export-random|update-sizes|solve --help
+        Developer commands: tintball generate|verify|levelset|preview|export-random|update-sizes|solve|icons --help
         """;
 
     /// <summary>Why a picture cannot be written at the path, found before the run rather than after it; null when it can.</summary>

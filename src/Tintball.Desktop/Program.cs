@@ -10,7 +10,7 @@ namespace Tintball.Desktop
     /// <summary>Starts the game in a window or headless, as the command line says.</summary>
     public static class Launcher
     {
-        private static readonly string[] ToolCommands = { "generate", "verify", "levelset", "preview", "export-random", "update-sizes", "solve", "savestress" };
+        private static readonly string[] ToolCommands = { "generate", "verify", "levelset", "preview", "export-random", "update-sizes", "solve", "icons", "savestress" };
 
         /// <summary>The program's version, from its assembly.</summary>
         public static string Version =>
@@ -91,6 +91,7 @@ namespace Tintball.Desktop
                 config.AddCommand<Commands.ExportRandomCommand>("export-random").WithDescription("write LvNew.csv: the first rows kept, the rest drawn at random by difficulty");
                 config.AddCommand<Commands.UpdateSizesCommand>("update-sizes").WithDescription("measure the size columns again from the records, into Updated_levels.csv");
                 config.AddCommand<Commands.SolveCommand>("solve").WithDescription("prove the shortest answer (fewest swipes) of each level");
+                config.AddCommand<Commands.IconsCommand>("icons").WithDescription("write the program's icon at every size as PNG files (hicolor/NxN/apps/tintball.png)");
                 config.AddCommand<Commands.SaveStressCommand>("savestress").IsHidden();
             });
             return app.Run(args);
@@ -178,8 +179,11 @@ namespace Tintball.Desktop
         /// <summary>The editor's Play: this program in a window of its own on the saved record, with a data folder apart from the player's.</summary>
         private static void PlayInGame(string recordPath)
         {
-            var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { UseShellExecute = false };
-            psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintball.dll"));
+            // A build runs under the dotnet host; an installed (self-contained) copy is its own program.
+            string self = Environment.ProcessPath ?? "dotnet";
+            bool hosted = Path.GetFileNameWithoutExtension(self) == "dotnet";
+            var psi = new System.Diagnostics.ProcessStartInfo(self) { UseShellExecute = false };
+            if (hosted) psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintball.dll"));
             psi.ArgumentList.Add("--preview-level");
             psi.ArgumentList.Add(recordPath);
             psi.ArgumentList.Add("--data-dir");

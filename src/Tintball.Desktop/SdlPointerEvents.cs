@@ -30,41 +30,19 @@ internal sealed unsafe class SdlPointerEvents : IDisposable
     /// <summary>Watches the SDL library MonoGame runs on; null where it cannot be found (the polled mouse serves).</summary>
     public static SdlPointerEvents? TryStart(Action<string> warn)
     {
-        foreach (var candidate in LibraryCandidates())
+        if (!SdlLibrary.TryLoad(out var library))
         {
-            if (!NativeLibrary.TryLoad(candidate, out var library)) continue;
-            try
-            {
-                return new SdlPointerEvents(library);
-            }
-            catch (EntryPointNotFoundException e)
-            {
-                warn("SDL events are not available (" + e.Message + "); the mouse is polled once per frame");
-                return null;
-            }
+            warn("SDL library not found; the mouse is polled once per frame");
+            return null;
         }
-        warn("SDL library not found; the mouse is polled once per frame");
-        return null;
-    }
-
-    /// <summary>The same file MonoGame loads (its own copy beside the program first), so both share one SDL.</summary>
-    internal static IEnumerable<string> LibraryCandidates()
-    {
-        string native = Path.Combine(AppContext.BaseDirectory, "runtimes");
-        if (OperatingSystem.IsLinux())
+        try
         {
-            yield return Path.Combine(native, RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? "linux-arm64" : "linux-x64", "native", "libSDL2-2.0.so.0");
-            yield return "libSDL2-2.0.so.0";
+            return new SdlPointerEvents(library);
         }
-        else if (OperatingSystem.IsWindows())
+        catch (EntryPointNotFoundException e)
         {
-            yield return Path.Combine(native, RuntimeInformation.ProcessArchitecture == Architecture.Arm64 ? "win-arm64" : "win-x64", "native", "SDL2.dll");
-            yield return "SDL2.dll";
-        }
-        else if (OperatingSystem.IsMacOS())
-        {
-            yield return Path.Combine(native, "osx", "native", "libSDL2.dylib");
-            yield return "libSDL2.dylib";
+            warn("SDL events are not available (" + e.Message + "); the mouse is polled once per frame");
+            return null;
         }
     }
 

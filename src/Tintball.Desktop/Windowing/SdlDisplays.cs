@@ -35,9 +35,8 @@ internal sealed unsafe class SdlDisplays
     /// <summary>The SDL MonoGame runs on; null (with a warning) where it or a function is missing.</summary>
     public static SdlDisplays? TryOpen(Action<string> warn)
     {
-        foreach (var candidate in SdlPointerEvents.LibraryCandidates())
+        if (SdlLibrary.TryLoad(out var library))
         {
-            if (!NativeLibrary.TryLoad(candidate, out var library)) continue;
             try
             {
                 return new SdlDisplays(library);
