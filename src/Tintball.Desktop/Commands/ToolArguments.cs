@@ -19,7 +19,9 @@ public static class ToolArguments
         ["export-random"] = typeof(ExportRandomCommand.Settings),
         ["update-sizes"] = typeof(UpdateSizesCommand.Settings),
         ["solve"] = typeof(SolveCommand.Settings),
+        ["icons"] = typeof(IconsCommand.Settings),
         ["savestress"] = typeof(SaveStressCommand.Settings),
+        ["videodecode"] = typeof(VideoDecodeCommand.Settings),
     };
 
     /// <summary>The long options ("--out") of a command that take a value.</summary>

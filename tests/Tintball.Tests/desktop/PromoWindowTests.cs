@@ -16,7 +16,7 @@ namespace Tintball.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public sealed class PromoWindowTests
 {
-    private static readonly Color PanelColor = Color.FromHex(0x2B2450);
+    internal static readonly Color PanelColor = Color.FromHex(0x2B2450);
 
     [WindowFact]
     public void The_panel_plays_its_video_after_a_level_and_the_back_key_closes_it()
@@ -55,7 +55,7 @@ public sealed class PromoWindowTests
     /// The keys one after another: each is sent once the one before has started its slide, so at most one
     /// waits for the ball to stop, as the game keeps it.
     /// </summary>
-    private static void Play(WindowGame game, params string[] keys)
+    internal static void Play(WindowGame game, params string[] keys)
     {
         foreach (var key in keys)
         {
