@@ -17,7 +17,7 @@ public sealed class LevelEditorBoardTests : IDisposable
 
     public LevelEditorBoardTests()
     {
-        host = new HeadlessHost(new WorldOptions { Seed = 2, DataFolder = Directory.CreateTempSubdirectory("tintball-editor7-").FullName }, _ => { });
+        host = new HeadlessHost(new WorldOptions { Seed = 2, DataFolder = Directory.CreateDirectory(Path.Combine(Directory.CreateTempSubdirectory("tintball-editor7-").FullName, "own", "data")).FullName }, _ => { });
         scene = LevelEditorScene.Build(host.World);
         Editor.inputX.text = Size.ToString();
         Editor.inputY.text = Size.ToString();
@@ -77,6 +77,8 @@ public sealed class LevelEditorBoardTests : IDisposable
     [InlineData("")]
     public void A_name_that_is_not_a_plain_file_name_is_not_saved_anywhere(string name)
     {
+        // Files are counted in a folder of this test's own above the data folder: the run's shared
+        // temporary folder above it fills with other tests' files meanwhile.
         string data = host.World.Application.persistentDataPath;
         string[] Files() => Directory.GetFiles(data, "*", SearchOption.AllDirectories).Order().ToArray();
         var before = Files();
