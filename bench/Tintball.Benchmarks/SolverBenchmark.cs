@@ -34,7 +34,7 @@ public class SolverBenchmark : IDisposable
         foreach (var level in levels)
         {
             var solver = new LevelSolver(level);
-            moves += (breadth ? solver.ShortestByBreadth(Cap) : solver.Shortest(Cap))?.Count ?? 0;
+            moves += (breadth ? solver.ShortestByBreadth(Cap) : solver.Shortest(Cap)?.Count) ?? 0;
         }
         return moves;
     }

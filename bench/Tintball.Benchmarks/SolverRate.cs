@@ -15,7 +15,10 @@ public static class SolverRate
             foreach (var row in DataManager.ReadLevelCsv(Resources.LoadText(name)!, name))
                 if (row.LevelName is { } n && LevelStore.Load(n) is { } level) all.Add((n, level));
         // --largest N: only the N levels with the most open cells (for comparing with breadth-first search).
-        int at = Array.IndexOf(args, "--largest");
+        // --only NAME: one level.
+        int at = Array.IndexOf(args, "--only");
+        if (at >= 0 && at + 1 < args.Length) all = all.Where(l => l.Name == args[at + 1]).ToList();
+        at = Array.IndexOf(args, "--largest");
         if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int largest))
             all = all.OrderByDescending(l => l.Level.mapData.map.Count(v => v == 0)).Take(largest).ToList();
         // --max-states N: the search's state cap (default the solver's own).
@@ -32,13 +35,13 @@ public static class SolverRate
         {
             var t0 = Stopwatch.GetTimestamp();
             var solver = new LevelSolver(level);
-            var answer = breadth ? solver.ShortestByBreadth(cap) : solver.Shortest(cap);
+            int? answer = breadth ? solver.ShortestByBreadth(cap) : solver.Shortest(cap)?.Count;
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             states += solver.Expanded;
-            times.Add((ms, $"{name} {level.width}x{level.height} {answer?.Count} moves {solver.Expanded} states", level.width * level.height));
-            if (ms > worst) { worst = ms; worstName = $"{name} ({level.width}x{level.height}, {answer?.Count} moves, {solver.Expanded} states)"; }
+            times.Add((ms, $"{name} {level.width}x{level.height} {answer} moves {solver.Expanded} states", level.width * level.height));
+            if (ms > worst) { worst = ms; worstName = $"{name} ({level.width}x{level.height}, {answer} moves, {solver.Expanded} states)"; }
             if (answer is null) { unsolved++; continue; }
-            if (answer.Count < level.answer.Count) { longer++; saved += level.answer.Count - answer.Count; }
+            if (answer < level.answer.Count) { longer++; saved += level.answer.Count - answer.Value; }
         }
         foreach (var t in times.OrderByDescending(t => t.Ms).Take(8)) Console.WriteLine(FormattableString.Invariant($"  {t.Ms,8:F1} ms  {t.Name}"));
         var big = times.Where(t => t.Area == 300).ToList();
