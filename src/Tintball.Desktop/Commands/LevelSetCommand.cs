@@ -46,7 +46,7 @@ public sealed class LevelSetCommand : Command<LevelSetCommand.Settings>
         }
         // The hand-made tutorial records come from the program's own resources, so a new folder gets them too.
         using var host = ToolWorld.Start(s.Seed);
-        var builder = new LevelSetBuilder { Rows = s.Rows, StartIndex = s.StartIndex };
+        var builder = new LevelSetBuilder { Rows = s.Rows, StartIndex = s.StartIndex, Seed = s.Seed };
         string csv = "";
         try
         {
@@ -72,8 +72,8 @@ public sealed class LevelSetCommand : Command<LevelSetCommand.Settings>
         foreach (var level in builder.Generated)
             File.WriteAllText(Path.Combine(records, level.name + ".json"), LevelRecordFormat.Write(level));
         File.WriteAllText(Path.Combine(outDir, s.Name + ".csv"), csv);
-        var byDifficulty = builder.Generated.GroupBy(LevelSetBuilder.Difficulty).OrderBy(g => g.Key).Select(g => $"{g.Key}: {g.Count()}");
-        AnsiConsole.MarkupLineInterpolated($"{s.Name}: {s.Rows} rows, {builder.Generated.Count} generated in {builder.Attempts} attempts ({builder.Repeats} repeated an earlier map turned or mirrored); {builder.Shortened} answers made shortest, {builder.Unproven} not proven within the solver's states; difficulty {string.Join(", ", byDifficulty)}");
+        var byDifficulty = builder.Classes.GroupBy(c => c).OrderBy(g => g.Key).Select(g => $"{g.Key}: {g.Count()}");
+        AnsiConsole.MarkupLineInterpolated($"{s.Name}: {s.Rows} rows, {builder.Generated.Count} generated in {builder.Attempts} attempts ({builder.Repeats} repeated an earlier map turned or mirrored); {builder.Shortened} kept walks made shorter by the solver, {builder.Unproven} walks dropped as not proven within the solver's states; difficulty {string.Join(", ", byDifficulty)}");
         return 0;
     }
 }

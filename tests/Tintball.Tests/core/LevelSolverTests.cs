@@ -145,8 +145,8 @@ public class LevelSolverTests
         // order, as the solver gives them (the hand-made tutorial rows keep their own).
         var wrong = levels.AsParallel().Where(l =>
         {
-            var best = new LevelSolver(l.Level).Shortest(8_000_000);
-            return best is null || best.Count != l.Level.answer.Count;
+            var best = new LevelSolver(l.Level).Shortest(States);
+            return best is null || (l.Row.CanReset ? !best.SequenceEqual(l.Level.answer) : best.Count != l.Level.answer.Count);
         }).Select(l => l.Level.name).ToList();
         Assert.Empty(wrong);
     }

@@ -1,3 +1,4 @@
+using Tintball.Core;
 using Tintball.Desktop;
 
 namespace Tintball.Tests.Tools;
@@ -110,10 +111,19 @@ public class CommandLineToolsTests
     [Fact]
     public void Solve_proves_a_record_and_verify_optimal_reports_without_failing_on_longer_answers()
     {
-        // A shipped record with one move too many: the stored answer plus a slide back and forth at its end.
+        // A shipped record with moves too many: the stored answer plus two slides that move at its end.
         string shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "generated_0001.json");
         var level = Tintball.Core.LevelRecordFormat.Read(File.ReadAllText(shipped), "generated_0001", out _)!;
-        var longer = level.answer.Append(Tintball.Core.Direction.Up).Append(Tintball.Core.Direction.Down).Append(Tintball.Core.Direction.Up).ToList();
+        var longer = level.answer.ToList();
+        var rules = new Tintball.Core.SlideBoard(level.mapData);
+        var at = level.start;
+        foreach (var d in longer) rules.Slide(at, d.ToStep(), null, out at);
+        for (int extra = 0; extra < 2; extra++)
+        {
+            var d = Enum.GetValues<Tintball.Core.Direction>().First(d => d != Tintball.Core.Direction.None && rules.Slide(at, d.ToStep(), null, out _) > 0);
+            rules.Slide(at, d.ToStep(), null, out at);
+            longer.Add(d);
+        }
         var dir = Directory.CreateTempSubdirectory("tintball-optimal-").FullName;
         Directory.CreateDirectory(Path.Combine(dir, "Levels"));
         string record = Path.Combine(dir, "Levels", "generated_0001.json");
