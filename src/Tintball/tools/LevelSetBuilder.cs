@@ -40,9 +40,11 @@ public sealed class LevelSetBuilder
 
     /// <summary>
     /// States the solver may search to prove a candidate's shortest answer; a walk it cannot prove
-    /// within them is not kept (so every shipped level is proven, and a hint on it is quick).
+    /// within them is not kept (so every shipped level is proven, and a hint on it is quick). The
+    /// count depends on the search's bound, so a change to the bound can change which walks are
+    /// kept: rebuild the catalogues then (the rebuild test tells).
     /// </summary>
-    public int SolverStates { get; init; } = 400_000;
+    public int SolverStates { get; init; } = 100_000;
 
     /// <summary>
     /// Walks tried for one row before the build gives up: a row takes about eight (four candidates),
