@@ -156,7 +156,7 @@ public sealed partial class LevelSolver
         int kept = 0;
         for (int d = farLevels - 1; d > 0 && kept < Far; d--)
         {
-            var at = atReach[cell * farLevels + d];
+            ref readonly var at = ref atReach[cell * farLevels + d];
             for (int w = 0; w < words && kept < Far; w++)
                 for (ulong bits = at[w] & unpainted[w]; bits != 0 && kept < Far; bits &= bits - 1)
                     far[kept++] = w * 64 + BitOperations.TrailingZeroCount(bits);
