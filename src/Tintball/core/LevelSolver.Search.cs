@@ -20,6 +20,7 @@ public sealed partial class LevelSolver
         var walk = new FirstWalk(this, nodes, table, length, maxStates);
         bool found = walk.From(0, moves);
         Expanded += walk.Visited;
+        Capped = walk.Capped;
         if (!found || walk.Capped) return null;
         return moves.Select(m => Moves[m]).ToList();
     }
@@ -28,6 +29,7 @@ public sealed partial class LevelSolver
     private bool Search(int cell, GroupSet first, bool useBound, int maxStates, out SolverNodes nodes, out SolverTable table, out int length)
     {
         Expanded = 0;
+        Capped = false;
         length = 0;
         nodes = new SolverNodes(words);
         int firstDone = DoneOf(first);
@@ -56,7 +58,11 @@ public sealed partial class LevelSolver
                 length = node.Moves;
                 return true;
             }
-            if (nodes.Count > maxStates) return false;
+            if (nodes.Count > maxStates)
+            {
+                Capped = true;
+                return false;
+            }
             for (int m = 0; m < 4; m++)
             {
                 int slide = node.Cell * 4 + m;

@@ -229,6 +229,9 @@ public sealed partial class LevelSolver
         return (stops, deadEnds, stops == 0 ? 0 : (float)ways / stops);
     }
 
+    /// <summary>The last search stopped at its state cap: its null means "not found within the cap", not "no answer".</summary>
+    public bool Capped { get; private set; }
+
     /// <summary>States the last search took up (expanded by A*, then walked for the answer in move order).</summary>
     public int Expanded { get; private set; }
 

@@ -118,6 +118,12 @@ public class LevelSolverTests
             rules.Slide(at, level.answer[k].ToStep(), painted, out at);
         }
         Assert.Empty(LevelSolver.ShortestFrom(level, at, painted)!);
+        // Null from a cap that cut the search short says so; null from no answer does not.
+        Assert.Null(solver.ShortestFromHere(level.start, new[] { level.start }, maxStates: 10));
+        Assert.True(solver.Capped);
+        var room = new LevelSolver(Fixtures.Level("room", "", "#####", "#...#", "#...#", "#S..#", "#####"));
+        Assert.Null(room.Shortest(States));
+        Assert.False(room.Capped);
         // Not a cell of the board, or a wall: no answer.
         Assert.Null(LevelSolver.ShortestFrom(level, new Vector2Int(-1, 3), painted));
         Assert.Null(LevelSolver.ShortestFrom(level, new Vector2Int(0, 0), painted));

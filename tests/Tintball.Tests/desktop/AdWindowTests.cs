@@ -13,13 +13,13 @@ namespace Tintball.Tests.Desktop;
 public sealed class AdWindowTests
 {
     private static readonly Color Accent = Color.FromHex(0xFF5C8A);
-    private static readonly (int X, int Y) Vibrate = (72, 79), Skip = (412, 75), SkipEdge = (366, 75), Close = (424, 222), CloseRing = (404, 222), LateCell = (185, 315);
+    private static readonly (int X, int Y) Vibrate = (72, 79), Skip = (412, 75), SkipEdge = (366, 75), Close = (424, 222), CloseRing = (404, 222), LateCell = (270, 655);
 
     [WindowFact]
     public void After_the_skip_video_the_ball_solves_the_level()
     {
         // The stall, the card's countdown and the automatic player's solve run on a clock three times as fast.
-        using var game = new WindowGame(new GameSetup { ClockRate = 3 }, "--level", "5", "--seed", "3");
+        using var game = new WindowGame(new GameSetup { ClockRate = 3 }, "--level", "7", "--seed", "3");
         game.WaitFor("Screen Home shown");
         Assert.True(game.Shows(i => Near(Color.white, At(i, Vibrate.X, Vibrate.Y))), "the home buttons never came in\n" + game.Said);
         var ground = At(game.Capture(), LateCell.X, LateCell.Y);
@@ -33,7 +33,7 @@ public sealed class AdWindowTests
         Assert.True(game.Shows(i => Near(Accent, At(i, CloseRing.X, CloseRing.Y))), "no close control on the card\n" + game.Said);
         game.Click(Close.X, Close.Y);
         game.WaitFor("Change state to: AutoPlay", before);
-        Assert.True(game.Shows(i => !Near(ground, At(i, LateCell.X, LateCell.Y), 0.15f)), "the automatic player never painted the far corner\n" + game.Said);
+        Assert.True(game.Shows(i => !Near(ground, At(i, LateCell.X, LateCell.Y), 0.15f)), "the automatic player never painted the cell only its last move paints\n" + game.Said);
         int solved = game.LineCount;
         game.WaitFor("Change state to: Play", solved);
     }

@@ -3,15 +3,15 @@ using static Tintball.Tests.Desktop.WindowGame;
 namespace Tintball.Tests.Desktop;
 
 /// <summary>
-/// Playing in the real window: a mouse drag and a key move the ball and paint. Level 5 is a 5x7 board
-/// whose ball starts at the bottom of the middle column (x 270, y 655 of the 540x960 window); the cell
+/// Playing in the real window: a mouse drag and a key move the ball and paint. Level 7 is a 5x7 ring
+/// whose ball starts at the bottom of the left column (x 183, y 655 of the 540x960 window); the cell
 /// above it (y 570) is open ground until the ball slides up over it.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
 public sealed class PlayWindowTests
 {
-    private static readonly (int X, int Y) Vibrate = (72, 79), CellAbove = (270, 570);
+    private static readonly (int X, int Y) Vibrate = (72, 79), CellAbove = (183, 570);
 
     private static Color GroundBefore(WindowGame game)
     {
@@ -29,10 +29,10 @@ public sealed class PlayWindowTests
     [WindowFact]
     public void A_mouse_drag_moves_the_ball_and_paints()
     {
-        using var game = new WindowGame("--level", "5", "--seed", "3");
+        using var game = new WindowGame("--level", "7", "--seed", "3");
         var ground = GroundBefore(game);
         int before = game.LineCount;
-        game.Drag(270, 760, 270, 610);
+        game.Drag(183, 760, 183, 610);
         game.WaitFor("Swipe UP", before);
         AssertPainted(game, ground);
     }
@@ -40,7 +40,7 @@ public sealed class PlayWindowTests
     [WindowFact]
     public void A_key_on_the_home_screen_closes_it_and_moves()
     {
-        using var game = new WindowGame("--level", "5", "--seed", "3");
+        using var game = new WindowGame("--level", "7", "--seed", "3");
         var ground = GroundBefore(game);
         int before = game.LineCount;
         game.Key("Up");

@@ -24,14 +24,14 @@ public sealed class PromoWindowTests
         const string Remote = "{\"mini_xpromo_start_hour\": \"0\"}";
         using var server = new LoopbackServer();
         server.Body("/config", Remote);
-        // The cached document is in force from the start, so the panel follows level 5 whenever the
+        // The cached document is in force from the start, so the panel follows level 7 whenever the
         // fetch ends. The clock runs at its own pace: the decoder has its two seconds to get ready.
         var setup = new GameSetup();
         setup.Files["cache/remote_config.json"] = Remote;
-        using var game = new WindowGame(setup, "--level", "5", "--seed", "3", "--remote-config", server.Url("/config"));
+        using var game = new WindowGame(setup, "--level", "7", "--seed", "3", "--remote-config", server.Url("/config"));
         game.WaitFor("Screen Home shown");
         Assert.True(game.Shows(i => Near(Color.white, At(i, 72, 79))), "the home buttons never came in\n" + game.Said);
-        Play(game, "Up", "Right", "Down", "Left", "Up", "Right", "Down");
+        Play(game, "Up", "Right", "Down", "Left");
         ImageResult? first = null;
         bool PanelWithPicture(ImageResult i)
         {

@@ -52,11 +52,11 @@ public sealed class ToolWindowTests
     {
         var dir = Directory.CreateTempSubdirectory("tintball-auto-").FullName;
         Directory.CreateDirectory(Path.Combine(dir, "Levels"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "generated_0001.json"), Path.Combine(dir, "Levels", "generated_0001.json"));
-        File.WriteAllText(Path.Combine(dir, "one.csv"), "Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset\n1,generated_0001,1,5,7,0,35,6,TRUE\n");
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", "generated_0003.json"), Path.Combine(dir, "Levels", "generated_0003.json"));
+        File.WriteAllText(Path.Combine(dir, "one.csv"), "Index,Level,Difficulty,Col,Row,Trap,Size,Answer_step,Reset\n1,generated_0003,1,5,7,0,35,4,TRUE\n");
         using var game = new WindowGame("--auto-screenshot", Path.Combine(dir, "shots"), "--catalogue", Path.Combine(dir, "one.csv"));
         game.WaitFor("Take screenshot at:");
-        var image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(dir, "shots", "generated_0001.png")), ColorComponents.RedGreenBlueAlpha);
+        var image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(dir, "shots", "generated_0003.png")), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((540, 960), (image.Width, image.Height));
         // The 5x7 board: open floor round the one inner wall block.
         Assert.True(Near(Wall, At(image, 270, 392), 0.1f) && Near(Color.FromHex(0xE9E4F2), At(image, 180, 450), 0.1f), "the picture does not show the level");
