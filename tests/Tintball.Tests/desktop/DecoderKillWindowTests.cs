@@ -20,10 +20,10 @@ public sealed class DecoderKillWindowTests
         server.Body("/config", Remote);
         var setup = new GameSetup { ClockRate = 3 };
         setup.Files["cache/remote_config.json"] = Remote;
-        using var game = new WindowGame(setup, "--level", "5", "--seed", "3", "--remote-config", server.Url("/config"));
+        using var game = new WindowGame(setup, "--level", "7", "--seed", "3", "--remote-config", server.Url("/config"));
         game.WaitFor("Screen Home shown");
         Assert.True(game.Shows(i => Near(Color.white, At(i, 72, 79))), "the home buttons never came in\n" + game.Said);
-        PromoWindowTests.Play(game, "Up", "Right", "Down", "Left", "Up", "Right", "Down");
+        PromoWindowTests.Play(game, "Up", "Right", "Down", "Left");
         List<int> decoders = new();
         Assert.True(game.Shows(i => Near(PromoWindowTests.PanelColor, At(i, 270, 376), 0.06f) && (decoders = Decoders.Of(game.ProcessId)).Count > 0, 60),
             "no promotion playing with its decoder\n" + game.Said);
