@@ -83,9 +83,9 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
         float x = align switch { TextAlign.Center => size.X * 0.5f, TextAlign.Right => size.X, _ => 0 };
         // Centred on the font's line box, not the string's ink, so captions with and without descenders
         // ("Exit", "Stay") share a baseline.
-        var at = new Microsoft.Xna.Framework.Vector2(position.X - x, position.Y - font.LineHeight * 0.5f);
-        // A soft drop shadow keeps white text readable over light boards.
-        batch.DrawString(font, text, at + new Microsoft.Xna.Framework.Vector2(0, sizePixels * 0.06f), new Color(0, 0, 0, 0.35f));
+        // On whole pixels: glyphs are rasterised at their size, so a fractional position would only
+        // blur them in the filtering.
+        var at = new Microsoft.Xna.Framework.Vector2(MathF.Round(position.X - x), MathF.Round(position.Y - font.LineHeight * 0.5f));
         batch.DrawString(font, text, at, ToXna(color));
     }
 

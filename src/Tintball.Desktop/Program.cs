@@ -10,7 +10,7 @@ namespace Tintball.Desktop
     /// <summary>Starts the game in a window or headless, as the command line says.</summary>
     public static class Launcher
     {
-        private static readonly string[] ToolCommands = { "generate", "verify", "levelset", "preview", "export-random", "update-sizes", "solve", "icons", "savestress", "videodecode" };
+        private static readonly string[] ToolCommands = { "generate", "verify", "levelset", "preview", "export-random", "update-sizes", "solve", "icons", "screens", "savestress", "videodecode" };
 
         /// <summary>The program's version, from its assembly.</summary>
         public static string Version =>
@@ -92,6 +92,7 @@ namespace Tintball.Desktop
                 config.AddCommand<Commands.UpdateSizesCommand>("update-sizes").WithDescription("measure the size columns again from the records, into Updated_levels.csv");
                 config.AddCommand<Commands.SolveCommand>("solve").WithDescription("prove the shortest answer (fewest swipes) of each level");
                 config.AddCommand<Commands.IconsCommand>("icons").WithDescription("write the program's icon at every size as PNG files (hicolor/NxN/apps/tintball.png)");
+                config.AddCommand<Commands.ScreensCommand>("screens").WithDescription("draw a fixed set of the game's screens onto one contact sheet, with contrast figures");
                 config.AddCommand<Commands.SaveStressCommand>("savestress").IsHidden();
                 config.AddCommand<Commands.VideoDecodeCommand>("videodecode").IsHidden();
             });

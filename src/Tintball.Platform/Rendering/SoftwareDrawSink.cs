@@ -5,11 +5,18 @@ namespace Tintball.Platform.Rendering;
 /// <summary>
 /// Draws a frame into a picture in memory, without a graphics device: each quad is filled by mapping
 /// its covered pixels back into the source rectangle (nearest texel) and blending with straight
-/// alpha. Text is not drawn (the pictures it makes are of boards). For previews and contact sheets.
+/// alpha. Text is drawn only when a text painter is given (the level pictures need none). For
+/// previews, contact sheets and the interface's captures.
 /// </summary>
 public sealed class SoftwareDrawSink : IDrawSink
 {
-    public SoftwareDrawSink(int width, int height) => Picture = new PixelTexture("frame", width, height);
+    private readonly ITextPainter? text;
+
+    public SoftwareDrawSink(int width, int height, ITextPainter? text = null)
+    {
+        Picture = new PixelTexture("frame", width, height);
+        this.text = text;
+    }
 
     public PixelTexture Picture { get; }
 
@@ -71,7 +78,8 @@ public sealed class SoftwareDrawSink : IDrawSink
 
     private static byte Blend(byte under, float over, float alpha) => (byte)Math.Clamp((int)(under + (over - under) * alpha + 0.5f), 0, 255);
 
-    public void DrawText(string text, Vector2 position, float sizePixels, Color color, TextAlign align, float maxWidth = 0) { }
+    public void DrawText(string text, Vector2 position, float sizePixels, Color color, TextAlign align, float maxWidth = 0) =>
+        this.text?.Draw(Picture, text, position, sizePixels, color, align, maxWidth);
 
     public void End() { }
 }

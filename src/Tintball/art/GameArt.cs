@@ -134,8 +134,11 @@ public sealed class GameArt
             .Line(64, 18, 66, 6, 5, Color.FromHex(0x6B4226))
             .FillPolygon(new[] { new Vector2(66, 14), new Vector2(88, 4), new Vector2(100, 10), new Vector2(84, 20) }, Color.FromHex(0x3FA34D));
 
+    /// <summary>A white arrow pointing right, ringed in the ink so it reads on pale ground and on paint alike.</summary>
     private static Painter DrawArrow() =>
         new Painter(BallSize, BallSize)
-            .FillRoundedRect(50, 64, 30, 12, 6, Color.white)
-            .FillPolygon(new[] { new Vector2(72, 36), new Vector2(116, 64), new Vector2(72, 92) }, Color.white);
+            .FillRoundedRect(46, 64, 32, 18, 12, Ink)
+            .FillPolygon(new[] { new Vector2(64, 24), new Vector2(124, 64), new Vector2(64, 104) }, Ink)
+            .FillRoundedRect(48, 64, 26, 11, 7, Color.white)
+            .FillPolygon(new[] { new Vector2(71, 37), new Vector2(112, 64), new Vector2(71, 91) }, Color.white);
 }

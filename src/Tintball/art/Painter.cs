@@ -10,6 +10,7 @@ public sealed class Painter
 {
     private readonly int w, h;
     private readonly Vector4[] px;
+    private bool cutting;
 
     public Painter(int width, int height)
     {
@@ -78,6 +79,15 @@ public sealed class Painter
         });
     }
 
+    /// <summary>Shapes drawn inside <paramref name="shapes"/> cut holes (they take coverage away) instead of adding paint.</summary>
+    public Painter Cut(Action<Painter> shapes)
+    {
+        cutting = true;
+        try { shapes(this); }
+        finally { cutting = false; }
+        return this;
+    }
+
     private static float SegmentDistance(float x, float y, float ax, float ay, float bx, float by)
     {
         var p = new Vector2(x - ax, y - ay);
@@ -101,6 +111,11 @@ public sealed class Painter
                 if (coverage <= 0) continue;
                 float a = c.a * coverage;
                 ref var dst = ref px[x + y * w];
+                if (cutting)
+                {
+                    dst.W *= 1 - a;
+                    continue;
+                }
                 // Straight-alpha "over".
                 float outA = a + dst.W * (1 - a);
                 if (outA <= 0) continue;

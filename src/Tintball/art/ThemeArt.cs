@@ -4,7 +4,8 @@ namespace Tintball.Art;
 
 /// <summary>
 /// The paint themes' colours and, for each, its level-complete banner: a ribbon in the theme's paint
-/// with folded ends in its darker shade, a light inner line in its second colour and two sparkles.
+/// on a lip of its darker shade with folded tails, a pale inner panel for the text ringed in its light
+/// colour, and two sparkles.
 /// </summary>
 public sealed class ThemeArt
 {
@@ -37,23 +38,32 @@ public sealed class ThemeArt
         Banners = Colors.Append(Fruit).Select((c, i) => Sprite.Deferred($"banner_{i}", BannerWidth, BannerHeight, 2, () => Banner(c.Filled, c.Complete).ToTexture($"banner_{i}"))).ToArray();
     }
 
+    /// <summary>The inner panel the text sits on, in the banner's pixels (two a layout unit): 432 x 76, centred 6 above the middle.</summary>
+    public const float InnerHalfWidth = 216, InnerHalfHeight = 38, InnerLift = 6;
+
+    /// <summary>The pale inner panel's colour for a theme: its light colour, paler still, so dark text reads on every theme.</summary>
+    public static Color InnerColor(Color light) => Color.Lerp(light, Color.white, 0.6f).WithAlpha(1);
+
     private static Painter Banner(Color filled, Color light)
     {
-        const float w = BannerWidth, h = BannerHeight, cy = h / 2;
+        const float w = BannerWidth, h = BannerHeight, cy = h / 2 - InnerLift;
         var shade = new Color(filled.r * 0.7f, filled.g * 0.7f, filled.b * 0.7f, 1);
         var p = new Painter(BannerWidth, BannerHeight);
-        // Tails behind the ribbon, notched at their ends.
+        // Tails behind the ribbon's lower half, notched at their ends, in the darker shade.
         foreach (float side in new[] { -1f, 1f })
         {
-            float x0 = w / 2 + side * (w / 2 - 90), x1 = w / 2 + side * (w / 2 - 4), notch = w / 2 + side * (w / 2 - 34);
-            p.FillPolygon(new[] { new Vector2(x0, cy - 34), new Vector2(x1, cy - 34), new Vector2(notch, cy + 6) }, shade);
-            p.FillPolygon(new[] { new Vector2(x0, cy - 34), new Vector2(notch, cy + 6), new Vector2(x1, cy + 46), new Vector2(x0, cy + 46) }, shade);
+            float x0 = w / 2 + side * (w / 2 - 70), x1 = w / 2 + side * (w / 2 - 2), notch = w / 2 + side * (w / 2 - 26);
+            p.FillPolygon(new[] { new Vector2(x0, cy + 8), new Vector2(x1, cy + 8), new Vector2(notch, cy + 40) }, shade);
+            p.FillPolygon(new[] { new Vector2(x0, cy + 8), new Vector2(notch, cy + 40), new Vector2(x1, cy + 72), new Vector2(x0, cy + 72) }, shade);
         }
-        p.FillRoundedRect(w / 2, cy - 6, w / 2 - 60, 62, 30, filled);
-        p.FillRoundedRect(w / 2, cy - 6, w / 2 - 74, 48, 22, light);
-        p.FillRoundedRect(w / 2, cy - 6, w / 2 - 80, 42, 18, filled);
-        Sparkle(p, 92, 34, 14, light);
-        Sparkle(p, w - 96, h - 40, 10, light);
+        // The body: a soft shadow, its lip in the shade, the face in the paint, the pale inner panel.
+        p.FillRoundedRect(w / 2, cy + 14, 238, 62, 30, new Color(0, 0, 0, 0.2f));
+        p.FillRoundedRect(w / 2, cy + 8, 236, 62, 30, shade);
+        p.FillRoundedRect(w / 2, cy, 236, 62, 30, filled);
+        p.FillRoundedRect(w / 2, cy, InnerHalfWidth + 6, InnerHalfHeight + 6, 20, light);
+        p.FillRoundedRect(w / 2, cy, InnerHalfWidth, InnerHalfHeight, 16, InnerColor(light));
+        Sparkle(p, 44, 30, 14, light);
+        Sparkle(p, w - 46, cy + 50, 10, light);
         return p;
     }
 

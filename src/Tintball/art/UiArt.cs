@@ -2,47 +2,89 @@ using System.Numerics;
 
 namespace Tintball.Art;
 
-/// <summary>The interface's pictures, drawn by code once: round and pill buttons, icons, stars, badge.</summary>
+/// <summary>
+/// The interface's pictures, drawn by code once: the button family (round and pill, each at rest and
+/// pressed), the popup card, icons, stars and badge. Icons are white and drawn on a 128-pixel square
+/// with strokes thick enough to read at a button's size; an off switch shows its icon dimmed under a
+/// strike line cut out of the button's colour.
+/// </summary>
 public sealed class UiArt
 {
     private static readonly Lazy<UiArt> shared = new(() => new UiArt(), LazyThreadSafetyMode.ExecutionAndPublication);
     public static UiArt Shared => shared.Value;
     private const int S = 128;
     private static readonly Color Ink = Color.white;
+    private static readonly Color Lip = new(0.66f, 0.66f, 0.66f, 1);
+    private static readonly Color Drop = new(0, 0, 0, 0.2f);
+
+    /// <summary>How far the face stands above its lip, in the pictures' pixels.</summary>
+    private const float LipDepth = 8;
 
     public Sprite Round { get; }
     public Sprite Panel { get; }
+    public Sprite Card { get; }
     public Sprite Music { get; }
     public Sprite Sound { get; }
     public Sprite Vibrate { get; }
     public Sprite Star { get; }
     public Sprite Replay { get; }
+    public Sprite Close { get; }
     public Sprite Slash { get; }
     public Sprite Hand { get; }
     public Sprite Spinner { get; }
     public Sprite Badge { get; }
+    public ButtonStyle RoundButton { get; }
+    public ButtonStyle PillButton { get; }
+
+    /// <summary>The colour the strike line of an off switch is cut from: the switches' own.</summary>
+    public static readonly Color SwitchColor = Palette.Violet;
 
     private UiArt()
     {
         Round = Make("ui_round", S, S, () => new Painter(S, S).FillCircle(64, 64, 62, Color.white));
         Panel = Sprite.Deferred("ui_panel", 64, 64, 1, () => new Painter(64, 64).FillRoundedRect(32, 32, 32, 32, 22, Color.white).ToTexture("ui_panel"), new Vector4(24, 24, 24, 24));
+        RoundButton = new ButtonStyle(
+            Make("ui_button_round", S, S, () => RoundFace(58)),
+            Make("ui_button_round_pressed", S, S, () => RoundFace(58 + LipDepth - 2)),
+            (size, pressed) => size.Y * (pressed ? 64 - (58 + LipDepth - 2) : 64 - 58) / S);
+        // Sliced: the corners keep their size, so the lift is in layout units whatever the size.
+        PillButton = new ButtonStyle(
+            Pill("ui_button_pill", 0), Pill("ui_button_pill_pressed", LipDepth - 2),
+            (_, pressed) => pressed ? 3 : 9);
+        Card = Sprite.Deferred("ui_card", S, S, 1, () => new Painter(S, S)
+            .FillRoundedRect(64, 68, 62, 56, 42, new Color(0, 0, 0, 0.22f))
+            .FillRoundedRect(64, 62, 60, 56, 40, new Color(0.78f, 0.76f, 0.84f, 1))
+            .FillRoundedRect(64, 56, 60, 54, 40, Color.white).ToTexture("ui_card"), new Vector4(48, 60, 48, 48));
         Music = Make("icon_music", S, S, () => new Painter(S, S)
-            .FillEllipse(46, 88, 15, 11, Ink).FillEllipse(84, 78, 15, 11, Ink)
-            .Line(59, 88, 59, 34, 7, Ink).Line(97, 78, 97, 26, 7, Ink).Line(59, 36, 97, 26, 12, Ink));
+            .FillEllipse(42, 92, 17, 13, Ink).FillEllipse(90, 82, 17, 13, Ink)
+            .Line(56, 90, 56, 34, 9, Ink).Line(104, 80, 104, 24, 9, Ink)
+            .FillPolygon(new[] { new Vector2(52, 30), new Vector2(108, 16), new Vector2(108, 34), new Vector2(52, 48) }, Ink));
         Sound = Make("icon_sound", S, S, () => new Painter(S, S)
-            .FillPolygon(new[] { new Vector2(28, 50), new Vector2(48, 50), new Vector2(70, 30), new Vector2(70, 98), new Vector2(48, 78), new Vector2(28, 78) }, Ink)
-            .Arc(72, 64, 18, -50, 50, 7, Ink).Arc(72, 64, 32, -50, 50, 7, Ink));
+            .FillRoundedRect(28, 64, 12, 17, 3, Ink)
+            .FillPolygon(new[] { new Vector2(30, 47), new Vector2(64, 22), new Vector2(64, 106), new Vector2(30, 81) }, Ink)
+            .Arc(70, 64, 18, -48, 48, 10, Ink).Arc(70, 64, 38, -50, 50, 10, Ink));
         Vibrate = Make("icon_vibrate", S, S, () => new Painter(S, S)
-            .FillRoundedRect(64, 64, 20, 34, 6, Ink).FillRoundedRect(64, 64, 13, 25, 3, new Color(0, 0, 0, 0))
-            .Line(30, 44, 30, 84, 6, Ink).Line(98, 44, 98, 84, 6, Ink).Line(18, 52, 18, 76, 6, Ink).Line(110, 52, 110, 76, 6, Ink));
+            .FillRoundedRect(64, 64, 24, 40, 9, Ink).Cut(p => p.FillRoundedRect(64, 60, 15, 28, 3, Ink)).FillCircle(64, 96, 4, Ink)
+            .Line(28, 44, 28, 84, 8, Ink).Line(100, 44, 100, 84, 8, Ink).Line(12, 54, 12, 74, 8, Ink).Line(116, 54, 116, 74, 8, Ink));
         Star = Make("icon_star", S, S, () => DrawStar(new Painter(S, S), 64, 68, 60, 25, Ink));
-        Replay = Make("icon_replay", S, S, () => new Painter(S, S).Arc(64, 64, 34, -60, 230, 11, Ink)
-            .FillPolygon(new[] { new Vector2(70, 8), new Vector2(98, 34), new Vector2(62, 44) }, Ink));
-        Slash = Make("icon_slash", S, S, () => new Painter(S, S).Line(26, 26, 102, 102, 10, new Color(1, 0.35f, 0.4f)));
+        Replay = Make("icon_replay", S, S, () => new Painter(S, S).Arc(64, 66, 36, -50, 225, 13, Ink)
+            .FillPolygon(new[] { new Vector2(74, 8), new Vector2(104, 38), new Vector2(64, 46) }, Ink));
+        Close = Make("icon_close", S, S, () => new Painter(S, S).Line(34, 34, 94, 94, 16, Ink).Line(94, 34, 34, 94, 16, Ink));
+        // The line and, either side of it, a gap in the switches' colour, so it reads across the icon.
+        Slash = Make("icon_slash", S, S, () => new Painter(S, S).Line(18, 18, 110, 110, 26, SwitchColor).Line(18, 18, 110, 110, 10, Ink));
         Hand = Make("icon_hand", S, S, () => new Painter(S, S).FillCircle(64, 40, 14, Ink).FillRoundedRect(64, 84, 22, 30, 12, Ink));
         Spinner = Make("ui_spinner", S, S, () => new Painter(S, S).Arc(64, 64, 44, 0, 270, 14, Ink));
         Badge = Make("ui_badge", 256, 128, () => new Painter(256, 128).FillRoundedRect(128, 64, 124, 52, 40, Color.white));
     }
+
+    private static Painter RoundFace(float faceY) =>
+        new Painter(S, S).FillCircle(64, 70, 57, Drop).FillCircle(64, 58 + LipDepth, 55, Lip).FillCircle(64, faceY, 55, Color.white);
+
+    /// <summary>A sliced pill: borders of 48 (64 below, where the lip and shadow are).</summary>
+    private static Sprite Pill(string name, float sink) => Sprite.Deferred(name, S, S, 1, () => new Painter(S, S)
+        .FillRoundedRect(64, 69, 61, 53, 44, Drop)
+        .FillRoundedRect(64, 55 + LipDepth, 60, 53, 44, Lip)
+        .FillRoundedRect(64, 55 + sink, 60, 53, 44, Color.white).ToTexture(name), new Vector4(48, 64, 48, 48));
 
     private static Sprite Make(string name, int width, int height, Func<Painter> paint) => Sprite.Deferred(name, width, height, 1, () => paint().ToTexture(name));
 

@@ -82,7 +82,9 @@ public class TileObject : Behaviour
     {
         if (Filled) return false;
         floorGO.SetActive(false);
-        groundGO.SetActive(false);
+        // The ground stays under the paint: where the paint's shape keeps its margin (a cell whose
+        // neighbours are not painted, such as the start cell) the pale ground shows, not the dark backing.
+        groundGO.SetActive(true);
         filledGO.SetActive(true);
         var game = Game.Instance;
         ShowSide(game?.ball?.ColorPattern?.FilledReduced() ?? Color.blue);

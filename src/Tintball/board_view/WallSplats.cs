@@ -5,13 +5,20 @@ using Tintball.Core;
 namespace Tintball.BoardView;
 
 /// <summary>
-/// A short paint splat on the wall that stops a player's move, fading out. A few pieces are made up
-/// front and reused in turn (each with its own materials, so one fading does not dim another).
+/// A short paint splat on the wall that stops a player's move, in the paint's own colour made a little
+/// lighter, never see-through: a splat faded over the violet wall would mix into a muddy shade, so it
+/// shrinks away instead. A few pieces are made up front and reused in turn (each with its own
+/// materials and scale).
 /// </summary>
 public sealed class WallSplats : Behaviour
 {
     public const int Pieces = 3;
     public const float Life = 0.6f;
+
+    /// <summary>How far the splat's colour goes from the paint towards white.</summary>
+    public const float Lighten = 0.25f;
+
+    private static readonly Vector3 FullSize = new(2, 2, 1);
     private readonly PaintSplat[] pieces = new PaintSplat[Pieces];
     private readonly float[] age = new float[Pieces];
     private readonly Color[] tint = new Color[Pieces];
@@ -24,7 +31,7 @@ public sealed class WallSplats : Behaviour
         {
             var go = new GameObject("Splat" + i, World, transform);
             // The pictures span the cell and half a cell round it (a mesh is one unit before scaling).
-            go.transform.localScale = new Vector3(2, 2, 1);
+            go.transform.localScale = FullSize;
             var mesh = go.AddComponent<MeshRenderer>();
             mesh.sortingLayerName = DrawLayers.WALLPAINT;
             mesh.sortingOrder = -5;
@@ -48,7 +55,7 @@ public sealed class WallSplats : Behaviour
         piece.gameObject.SetActive(true);
         piece.transform.localPosition = localPosition;
         piece.LoadPaintSplat(direction);
-        tint[i] = color;
+        tint[i] = Color.Lerp(color, Color.white, Lighten).WithAlpha(1);
         age[i] = 0;
         Apply(i);
     }
@@ -74,8 +81,10 @@ public sealed class WallSplats : Behaviour
     private void Apply(int i)
     {
         if (pieces[i].meshRenderer?.material is not { } m) return;
-        // Holds for a third of its life, then fades.
+        // Holds for a third of its life, then shrinks away.
         float t = age[i] / Life;
-        m.color = tint[i].WithAlpha(t < 0.33f ? 0.9f : 0.9f * (1 - (t - 0.33f) / 0.67f));
+        float k = t < 0.33f ? 1 : 1 - (t - 0.33f) / 0.67f;
+        m.color = tint[i];
+        pieces[i].transform.localScale = new Vector3(FullSize.X * k, FullSize.Y * k, 1);
     }
 }

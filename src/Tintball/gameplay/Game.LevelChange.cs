@@ -73,11 +73,12 @@ public sealed partial class Game
         ball.SetLayerFlyAnimation(true);
         var config = Config.Instance!;
         int nextWidth = next.levelData.width;
-        var cameraTarget = next.GetCenterPosition() + new Vector3(0, 0, -(config.CameraPosZ + nextWidth));
+        float endSize = BoardFraming.Size(nextWidth, next.levelData.height);
+        var cameraTarget = next.GetCenterPosition() + BoardFraming.Offset(endSize) + new Vector3(0, 0, -(config.CameraPosZ + nextWidth));
 
         ball.transform.SetParent(camera.transform, true);
         var current = currentLevelObj!;
-        float startSize = camera.orthographicSize, endSize = nextWidth * 1.1f;
+        float startSize = camera.orthographicSize;
         var seq = Tweens.Sequence();
         seq.Append(ball.transform.TweenMove(camera.transform.position + new Vector3(0, 0, 5), 1f));
         // The badge leaves with the board it was won on; the label reads the next level once its board is in.

@@ -11,7 +11,6 @@ public sealed partial class Game
     /// <summary>Shows or hides the hint arrow at the ball, pointing at the next answer step.</summary>
     public void ShowArrow(bool show)
     {
-        arrow.position = ball.transform.position;
         arrowFade?.Kill();
         if (show)
         {
@@ -26,9 +25,15 @@ public sealed partial class Game
             arrowFade = arrowMaterial.TweenFade(0, 0.6f, arrow.gameObject).OnComplete(() => arrow.gameObject.SetActive(false));
         }
         var answer = currentLevelObj?.levelData.answer;
-        if (answer is not null && tutorialStep < answer.Count)
-            arrow.localEulerAngles = new System.Numerics.Vector3(0, 0, ArrowAngle(answer[tutorialStep]));
+        var step = answer is not null && tutorialStep < answer.Count ? answer[tutorialStep] : Direction.None;
+        if (step is not Direction.None) arrow.localEulerAngles = new System.Numerics.Vector3(0, 0, ArrowAngle(step));
+        // Beside the ball, on the side it points to, so the ball's face stays in view.
+        var v = step is Direction.None ? System.Numerics.Vector2.Zero : step.ToVector();
+        arrow.position = ball.transform.position + new System.Numerics.Vector3(v.X, v.Y, 0) * ArrowDistance;
     }
+
+    /// <summary>Cells from the ball's centre to the arrow's: its tail clears the ball's rim.</summary>
+    public const float ArrowDistance = 1.05f;
 
     private static float ArrowAngle(Direction d) => d switch
     {

@@ -132,8 +132,9 @@ public sealed partial class Game : Behaviour
         ball.onMove = OnMove;
         ball.onWaypointChange = OnWaypointChange;
         int width = board.levelData.width;
-        camera.transform.position = board.GetCenterPosition() + new Vector3(0, 0, -(config.CameraPosZ + width));
-        camera.orthographicSize = width * 1.1f;
+        float size = BoardFraming.Size(width, board.levelData.height);
+        camera.transform.position = board.GetCenterPosition() + BoardFraming.Offset(size) + new Vector3(0, 0, -(config.CameraPosZ + width));
+        camera.orthographicSize = size;
         ball.canMove = false;
         var profile = Profile.Instance;
         Analytics.Instance?.LogEvent(string.Format("level_start_{0}", profile is { HasData: true } ? profile.Level : 0));

@@ -101,7 +101,7 @@ public static class GameScene
         arrowMesh.material = arrowMaterial;
         arrowMesh.sortingLayerName = DrawLayers.PLAYER;
         arrowMesh.sortingOrder = 10;
-        arrowGo.transform.localScale = new Vector3(1.6f, 1.6f, 1);
+        arrowGo.transform.localScale = new Vector3(1.3f, 1.3f, 1);
         arrowGo.SetActive(false);
 
         var boardPrefab = BoardTemplate(art);

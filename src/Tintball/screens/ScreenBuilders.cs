@@ -18,7 +18,13 @@ public static class ScreenBuilders
     /// Round buttons of the two top rows: the rows start 140 and 350 units down, so a button may be at
     /// most 210 units (70 px at 540x960) tall, and the lower row must end above the board's first open row.
     /// </summary>
-    private const float ButtonSize = 64, IconSize = 36;
+    public const float ButtonSize = 64, IconSize = 36;
+
+    /// <summary>The level-complete badge: its bottom edge above the screen's, its size.</summary>
+    public const float BadgeBottom = 24, BadgeWidth = 260, BadgeHeight = 92;
+
+    /// <summary>The badge's text box: the banner's inner panel (216 x 38) less a margin of 12 a side and 4 above and below.</summary>
+    public const float BadgeTextWidth = 192, BadgeTextHeight = 30, BadgeTextLift = 3, BadgeFontSize = 28;
 
     private static RectTransform Root(World world, string name)
     {
@@ -43,9 +49,11 @@ public static class ScreenBuilders
         ui.skipButton.GetComponent<CanvasGroup>()!.alpha = 0;
         ui.txtSkip = ui.skipButton.gameObject.GetComponentInChildren<Text>()!;
         // In the band under the board, where it covers no cell of any board the catalogues hold.
-        var badge = Rect(root.transform, "levelComplete", Bottom, new Vector2(0, 24), new Vector2(260, 92));
+        var badge = Rect(root.transform, "levelComplete", Bottom, new Vector2(0, BadgeBottom), new Vector2(BadgeWidth, BadgeHeight));
         ui.levelCompleteImg = Image(badge, art.Badge, Color.white, raycast: false);
-        Label(badge.transform, "text", "COMPLETE!", 38, Centre, default, new Vector2(260, 92));
+        // Inside the banner's pale inner panel; a long line shrinks rather than reach its border.
+        var complete = Label(badge.transform, "text", "COMPLETE!", BadgeFontSize, Centre, new Vector2(0, BadgeTextLift), new Vector2(BadgeTextWidth, BadgeTextHeight), Dark);
+        complete.shrinkToFit = true;
         badge.gameObject.SetActive(false);
         return ui;
     }
@@ -69,20 +77,29 @@ public static class ScreenBuilders
     {
         var button = Button(parent, name, UiArt.Shared.Round, ButtonColor, anchor, new Vector2(anchor.X < 0.5f ? -150 : 150, -140), new Vector2(ButtonSize, ButtonSize));
         var toggle = button.gameObject.AddComponent<CustomToggle>();
-        var on = Rect(button.transform, "on", Centre, default, new Vector2(IconSize, IconSize));
+        // Both looks ride on the face, so a press sinks whichever is shown.
+        var face = Rect(button.transform, "face", Centre, default, new Vector2(IconSize, IconSize));
+        var look = button.GetComponent<ButtonLook>()!;
+        look.content = face;
+        face.anchoredPosition = new Vector2(0, look.style.Lift(button.rectTransform.sizeDelta, false));
+        var on = Rect(face.transform, "on", Centre, default, new Vector2(IconSize, IconSize));
         Image(on, icon, Color.white, raycast: false);
-        var off = Rect(button.transform, "off", Centre, default, new Vector2(IconSize, IconSize));
-        Image(off, icon, Color.white.WithAlpha(0.45f), raycast: false);
-        Image(Rect(off.transform, "slash", Centre, default, new Vector2(IconSize, IconSize)), UiArt.Shared.Slash, Color.white, raycast: false);
+        // Off: the icon dimmed, struck through by a line cut out of the button's colour.
+        var off = Rect(face.transform, "off", Centre, default, new Vector2(IconSize, IconSize));
+        Image(off, icon, Color.white.WithAlpha(OffIconAlpha), raycast: false);
+        Image(Rect(off.transform, "slash", Centre, default, new Vector2(IconSize + 6, IconSize + 6)), UiArt.Shared.Slash, Color.white, raycast: false);
         toggle.on = on.gameObject;
         toggle.off = off.gameObject;
         return toggle;
     }
 
+    /// <summary>How much of an off switch's icon shows through: plainly dimmer than on, still readable.</summary>
+    public const float OffIconAlpha = 0.42f;
+
     private static (RectTransform Panel, PopupFlyingAnimation Fly) PopupPanel(RectTransform root, Popup popup, Vector2 size)
     {
         var panel = Rect(root.transform, "panel", Centre, default, size);
-        Image(panel, UiArt.Shared.Panel, PanelColor);
+        Image(panel, UiArt.Shared.Card, PanelColor);
         var fly = root.gameObject.AddComponent<PopupFlyingAnimation>();
         fly.popup = popup;
         fly.target = panel;
@@ -96,11 +113,11 @@ public static class ScreenBuilders
     {
         var root = Root(world, "Exit");
         var exit = root.gameObject.AddComponent<UIExit>();
-        var (panel, _) = PopupPanel(root, exit, new Vector2(440, 280));
-        Label(panel.transform, "title", "Leave the game?", 36, Top, new Vector2(0, -70), new Vector2(400, 60), Dark);
+        var (panel, _) = PopupPanel(root, exit, new Vector2(440, 290));
+        Label(panel.transform, "title", "Leave the game?", 34, Top, new Vector2(0, -66), new Vector2(400, 56), Dark).shrinkToFit = true;
         var art = UiArt.Shared;
-        Button(panel.transform, "exit", art.Panel, Accent, Bottom, new Vector2(-105, 50), new Vector2(180, 76), caption: "Exit").AddListener(exit.Exit);
-        Button(panel.transform, "back", art.Panel, ButtonColor, Bottom, new Vector2(105, 50), new Vector2(180, 76), caption: "Stay").AddListener(exit.Back);
+        Button(panel.transform, "exit", art.Panel, Accent, Bottom, new Vector2(-102, 46), new Vector2(180, 76), caption: "Exit").AddListener(exit.Exit);
+        Button(panel.transform, "back", art.Panel, ButtonColor, Bottom, new Vector2(102, 46), new Vector2(180, 76), caption: "Stay").AddListener(exit.Back);
         return root.gameObject;
     }
 
@@ -108,20 +125,23 @@ public static class ScreenBuilders
     {
         var root = Root(world, "Rate");
         var rate = root.gameObject.AddComponent<UIRate>();
-        var (panel, _) = PopupPanel(root, rate, new Vector2(470, 360));
+        var (panel, _) = PopupPanel(root, rate, new Vector2(470, 380));
         var art = UiArt.Shared;
-        Label(panel.transform, "title", "Enjoying Tintball?", 36, Top, new Vector2(0, -60), new Vector2(440, 60), Dark);
+        Label(panel.transform, "title", "Enjoying Tintball?", 34, Top, new Vector2(0, -58), new Vector2(400, 56), Dark).shrinkToFit = true;
+        // The stars lie in a tray of the board's violet: unlit grey and lit yellow both stand out on it.
+        var tray = Rect(panel.transform, "tray", Centre, new Vector2(0, 18), new Vector2(420, 96));
+        Image(tray, art.Panel, ButtonColor, raycast: false);
         for (int i = 0; i < 5; i++)
         {
             int index = i;
-            var star = Button(panel.transform, "star" + i, art.Star, rate.gray, Centre, new Vector2(-160 + 80 * i, 10), new Vector2(72, 72));
+            var star = Button(tray.transform, "star" + i, art.Star, rate.gray, Centre, new Vector2(-160 + 80 * i, 0), new Vector2(70, 70));
             star.AddListener(() => rate.ClickStar(index));
             rate.stars[i] = star.GetComponent<Image>()!;
         }
-        rate.rateButton = Button(panel.transform, "rate", art.Panel, Accent, Bottom, new Vector2(0, 50), new Vector2(200, 76), caption: "Rate");
+        rate.rateButton = Button(panel.transform, "rate", art.Panel, Accent, Bottom, new Vector2(0, 46), new Vector2(200, 76), caption: "Rate");
         rate.rateButton.AddListener(rate.Rate);
-        rate.thankButton = Button(panel.transform, "thanks", art.Panel, ButtonColor, Bottom, new Vector2(0, 50), new Vector2(260, 76), caption: "Thank you!");
-        rate.closeButton = Button(panel.transform, "close", art.Round, ButtonColor, TopRight, new Vector2(-10, -10), new Vector2(60, 60), caption: "X");
+        rate.thankButton = Button(panel.transform, "thanks", art.Panel, ButtonColor, Bottom, new Vector2(0, 46), new Vector2(260, 76), caption: "Thank you!");
+        rate.closeButton = Button(panel.transform, "close", art.Round, ButtonColor, TopRight, new Vector2(14, 14), new Vector2(60, 60), art.Close);
         rate.closeButton.AddListener(rate.Close);
         return root.gameObject;
     }

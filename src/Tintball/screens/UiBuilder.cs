@@ -49,14 +49,37 @@ public static class UiBuilder
         return t;
     }
 
-    /// <summary>A round (or pill) button with an icon or caption; it carries its own group for fading.</summary>
+    /// <summary>
+    /// A button with an icon or caption; it carries its own group for fading. On the round or the
+    /// panel picture it is one of the family (lip, shadow, pressed and hover looks, content on the
+    /// face); on any other picture (a star) the picture itself is the button.
+    /// </summary>
     public static Button Button(Transform parent, string name, Sprite background, Color color, Vector2 anchor, Vector2 position, Vector2 size, Sprite? icon = null, string? caption = null)
     {
         var rt = Rect(parent, name, anchor, position, size);
         rt.gameObject.AddComponent<CanvasGroup>();
-        Image(rt, background, color);
-        if (icon is not null) Image(Rect(rt.transform, "icon", Centre, default, size * 0.55f), icon, Color.white, raycast: false);
-        if (caption is not null) Label(rt.transform, "caption", caption, size.Y * 0.42f, Centre, default, size);
-        return rt.gameObject.AddComponent<Button>();
+        var art = Art.UiArt.Shared;
+        var style = ReferenceEquals(background, art.Round) ? art.RoundButton : ReferenceEquals(background, art.Panel) ? art.PillButton : null;
+        var face = Image(rt, style?.Normal ?? background, color);
+        RectTransform? content = null;
+        if (icon is not null)
+        {
+            content = Rect(rt.transform, "icon", Centre, default, size * 0.55f);
+            Image(content, icon, Color.white, raycast: false);
+        }
+        if (caption is not null)
+        {
+            var label = Label(rt.transform, "caption", caption, size.Y * 0.42f, Centre, default, new Vector2(size.X - 20, size.Y));
+            label.shrinkToFit = true;
+            content = label.rectTransform;
+        }
+        var button = rt.gameObject.AddComponent<Button>();
+        if (style is not null)
+        {
+            var look = rt.gameObject.AddComponent<ButtonLook>();
+            (look.button, look.face, look.style, look.color, look.content) = (button, face, style, color, content);
+            if (content is not null) content.anchoredPosition = new Vector2(0, style.Lift(rt.sizeDelta, false));
+        }
+        return button;
     }
 }

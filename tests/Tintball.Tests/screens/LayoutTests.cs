@@ -5,8 +5,9 @@ using Tintball.Screens;
 namespace Tintball.Tests.Screens;
 
 /// <summary>
-/// No widget of the home screen or the heads-up layer covers an open cell of the board, for every board
-/// size the shipped catalogues hold, in a phone-shaped window and in wide, narrow and small ones.
+/// No widget of the home screen or the heads-up layer covers an open cell of the board or touches the
+/// board's frame, for every board size the shipped catalogues hold, in a phone-shaped window and in
+/// wide, narrow and small ones.
 /// </summary>
 public class LayoutTests
 {
@@ -25,7 +26,7 @@ public class LayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void No_widget_covers_an_open_cell(int width, int height)
+    public void No_widget_covers_an_open_cell_or_touches_the_frame(int width, int height)
     {
         var faults = new List<string>();
         foreach (var (level, w, h) in OneLevelPerSize())
@@ -80,6 +81,14 @@ public class LayoutTests
         t.World.Widgets.CollectVisible(widgets);
         Assert.NotEmpty(widgets);
         var camera = t.Game.camera;
+        // The frame reaches half a cell past the grid on every side; a widget keeps a pixel clear of it.
+        var board = t.Board;
+        var frameLo = camera.WorldToScreenPoint(board.GetPosition(0, 0) - new Vector3(1, 1, 0));
+        var size = board.levelData.mapData.size;
+        var frameHi = camera.WorldToScreenPoint(board.GetPosition(size.width - 1, size.height - 1) + new Vector3(1, 1, 0));
+        var frame = new Rect(frameLo.X - 1, frameLo.Y - 1, frameHi.X - frameLo.X + 2, frameHi.Y - frameLo.Y + 2);
+        foreach (var (g, r, _) in widgets)
+            if (Overlap(r, frame)) faults.Add($"{where}: {g.gameObject.name} {Show(r)} touches the board's frame {Show(frame)}");
         foreach (var tile in t.Board.tiles)
         {
             if (tile.type == TileType.Floor) continue;
