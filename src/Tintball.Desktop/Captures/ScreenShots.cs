@@ -12,7 +12,7 @@ namespace Tintball.Desktop.Captures;
 /// </summary>
 public static class ScreenShots
 {
-    /// <summary>The names of the set, in the contact sheet's order.</summary>
+    /// <summary>The names of the contact sheet's set, in its order (the switches-off home is taken by the tests only).</summary>
     public static readonly string[] Names = { "home-5x7", "home-15x20", "tutorial", "play", "skip", "win", "rate", "exit", "tuning", "house-card" };
 
     private const int FirstGenerated = 4, LargestBoard = 289, MidGame = 12;
@@ -24,6 +24,7 @@ public static class ScreenShots
     {
         "home-5x7" => Stage(name, "Home on a first start, 5x7", text, width, height, FirstGenerated, WaitHome),
         "home-15x20" => Stage(name, "Home, 15x20", text, width, height, LargestBoard, WaitHome),
+        "home-switches-off" => Stage(name, "Home, every switch off", text, width, height, FirstGenerated, SwitchesOff),
         "tutorial" => Stage(name, "Tutorial arrow", text, width, height, 2, s => { s.Play(); s.Move(s.Answer(0)); s.Host.Advance(1.3f); }),
         "play" => Stage(name, "A level in play", text, width, height, MidGame, s => { s.Play(); s.Move(s.Answer(0)); s.Move(s.Answer(1)); s.Move(s.Answer(2)); s.Host.Advance(0.1f); }),
         "skip" => Stage(name, "Skip offered", text, width, height, MidGame, s => { s.Play(); s.Move(s.Answer(0)); s.Host.Advance(5.6f); }),
@@ -58,6 +59,15 @@ public static class ScreenShots
     {
         s.Settle(() => s.Manager.GetLoadedScene(SceneID.Home) is { } home && home.gameObject.activeSelf);
         s.Host.Advance(0.6f);
+    }
+
+    private static void SwitchesOff(StagedGame s)
+    {
+        WaitHome(s);
+        var home = (UIHome)s.Manager.GetLoadedScene(SceneID.Home)!;
+        foreach (var toggle in new[] { home.musicToggle, home.soundToggle, home.vibrateToggle })
+            if (toggle.isOn) toggle.Toogle();
+        s.Host.Step();
     }
 
     private static void Win(StagedGame s)

@@ -37,7 +37,7 @@ public sealed class UITuning : Behaviour
         tuning.toggleHide = toggleRt.gameObject.AddComponent<Toggle>();
         // Opaque, so the home buttons under it do not show through the rows.
         var panel = Rect(root.transform, "TunningPanel", Centre, new Vector2(0, 10), new Vector2(500, 620));
-        Image(panel, art.Panel, Color.FromHex(0x222233));
+        Image(panel, art.Card, Color.FromHex(0x222233));
         tuning.TunningPanel = panel.gameObject;
         tuning.content = Rect(panel.transform, "content", Top, new Vector2(0, -16), new Vector2(460, 500));
         tuning.btnSave = UiBuilder.Button(panel.transform, "btnSave", art.Panel, Color.FromHex(0xFF5C8A), Bottom, new Vector2(-90, 24), new Vector2(150, 52), caption: "Save");

@@ -6,8 +6,9 @@ using static Tintball.Screens.UiBuilder;
 namespace Tintball.Services.HouseAds;
 
 /// <summary>
-/// The house ad's full-window card, over everything. An interstitial shows a little painted board and
-/// can be closed after <see cref="InterstitialCloseDelay"/>; a rewarded video counts down
+/// The house ad's full-window card, over everything. An interstitial shows another title of the house
+/// (the promotion list's, or one of our own made-up ones, in turn) with its little picture and can be
+/// closed after <see cref="InterstitialCloseDelay"/>; a rewarded video counts down
 /// <see cref="RewardedSeconds"/> round a ring of dots and can be closed at any time (early, no reward).
 /// </summary>
 public sealed class HouseAdCard : Behaviour
@@ -18,10 +19,12 @@ public sealed class HouseAdCard : Behaviour
 
     private static readonly string[] Counts = Enumerable.Range(0, (int)RewardedSeconds + 1).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
     private static readonly Color Unlit = Color.white.WithAlpha(0.18f);
-    private static readonly Color[] Paints = { Color.FromHex(0xFF5C8A), Color.FromHex(0x2EC4B6), Color.FromHex(0xFFB627), Color.FromHex(0x7B6CF6) };
+    private static readonly Color RingLit = Color.FromHex(0xFF5C8A);
 
     private HouseAdService service = null!;
-    private GameObject board = null!, ring = null!;
+    private GameObject board = null!, ring = null!, ball = null!;
+    private readonly Image[] pieces = new Image[BoardColumns * BoardRows];
+    private int nextTitle;
     private Text title = null!, line = null!, count = null!;
     private readonly Image[] dots = new Image[RingDots];
     private int lit = -1, shownCount = -1;
@@ -48,7 +51,7 @@ public sealed class HouseAdCard : Behaviour
         Image(Fill(root.transform, "backdrop"), null, Color.black.WithAlpha(0.86f));
 
         var panel = Rect(root.transform, "panel", Centre, default, new Vector2(440, 640));
-        Image(panel, UiArt.Shared.Panel, Color.FromHex(0x2B2450));
+        Image(panel, UiArt.Shared.Card, Color.FromHex(0x2B2450));
         panel.gameObject.AddComponent<Button>().AddListener(() => service.CardClicked(card.Rewarded));
         var tag = Rect(panel.transform, "tag", TopLeft, new Vector2(44, -30), new Vector2(56, 28));
         Image(tag, UiArt.Shared.Panel, Color.FromHex(0xFFB627), raycast: false);
@@ -58,7 +61,7 @@ public sealed class HouseAdCard : Behaviour
         card.line = Label(panel.transform, "line", "", 20, Bottom, new Vector2(0, 70), new Vector2(400, 40), Color.white.WithAlpha(0.8f));
         card.line.shrinkToFit = true;
 
-        card.board = BuildBoard(panel.transform);
+        card.board = card.BuildBoard(panel.transform);
         card.ring = Rect(panel.transform, "ring", Centre, new Vector2(0, -10), new Vector2(260, 260)).gameObject;
         for (int i = 0; i < RingDots; i++)
         {
@@ -69,29 +72,51 @@ public sealed class HouseAdCard : Behaviour
         }
         card.count = Label(card.ring.transform, "count", "", 72, Centre, default, new Vector2(200, 110));
 
-        card.closeButton = UiBuilder.Button(panel.transform, "close", UiArt.Shared.Round, Color.FromHex(0xFF5C8A), TopRight, new Vector2(-40, -36), new Vector2(52, 52), caption: "X");
+        card.closeButton = UiBuilder.Button(panel.transform, "close", UiArt.Shared.Round, Color.FromHex(0xFF5C8A), TopRight, new Vector2(-40, -36), new Vector2(52, 52), UiArt.Shared.Close);
         card.closeButton.AddListener(card.Close);
         root.SetActive(false);
         return card;
     }
 
-    /// <summary>A small board of our own, part painted, with the ball on it.</summary>
-    private static GameObject BuildBoard(Transform panel)
+    /// <summary>The card's picture: a small grid of pieces each title colours its own way, and the ball.</summary>
+    private GameObject BuildBoard(Transform panel)
     {
         const float cell = 62;
-        var board = Rect(panel, "board", Centre, new Vector2(0, 0), new Vector2(cell * BoardColumns, cell * BoardRows));
+        var grid = Rect(panel, "board", Centre, new Vector2(0, 0), new Vector2(cell * BoardColumns, cell * BoardRows));
         for (int y = 0; y < BoardRows; y++)
             for (int x = 0; x < BoardColumns; x++)
             {
                 var at = new Vector2((x - (BoardColumns - 1) / 2f) * cell, ((BoardRows - 1) / 2f - y) * cell);
-                bool painted = y == 0 || x == 0 || (y == 2 && x < 4);
-                var tile = Rect(board.transform, "tile", Centre, at, new Vector2(cell - 6, cell - 6));
-                Image(tile, UiArt.Shared.Panel, painted ? Paints[(x + y) % Paints.Length] : Color.white.WithAlpha(0.9f), raycast: false);
+                pieces[x + y * BoardColumns] = Image(Rect(grid.transform, "tile", Centre, at, new Vector2(cell - 6, cell - 6)), UiArt.Shared.Panel, Color.white, raycast: false);
             }
-        var ball = Rect(board.transform, "ball", Centre, new Vector2((3 - (BoardColumns - 1) / 2f) * cell, ((BoardRows - 1) / 2f - 2) * cell), new Vector2(cell, cell));
-        Image(ball, GameArt.Shared.BallBody, Color.FromHex(0x2EC4B6), raycast: false);
-        Image(Fill(ball.transform, "face"), GameArt.Shared.Faces[1], Color.white, raycast: false);
-        return board.gameObject;
+        var ballRt = Rect(grid.transform, "ball", Centre, new Vector2((3 - (BoardColumns - 1) / 2f) * cell, ((BoardRows - 1) / 2f - 2) * cell), new Vector2(cell, cell));
+        Image(ballRt, GameArt.Shared.BallBody, Color.FromHex(0x2EC4B6), raycast: false);
+        Image(Fill(ballRt.transform, "face"), GameArt.Shared.Faces[1], Color.white, raycast: false);
+        ball = ballRt.gameObject;
+        return grid.gameObject;
+    }
+
+    /// <summary>The titles in turn; read when a card opens, so a promotion list that arrives later is used.</summary>
+    private HouseTitle NextTitle()
+    {
+        var titles = HouseTitles.From(MiniXPromoManager.Instance?.xpromoList);
+        return titles[nextTitle++ % titles.Count];
+    }
+
+    private void ShowTitle(HouseTitle t)
+    {
+        title.text = t.Title;
+        line.text = t.Line;
+        for (int y = 0; y < BoardRows; y++)
+            for (int x = 0; x < BoardColumns; x++)
+            {
+                var piece = pieces[x + y * BoardColumns];
+                var colour = t.Cell(x, y);
+                piece.gameObject.SetActive(colour is not null);
+                piece.sprite = t.RoundPieces ? UiArt.Shared.Round : UiArt.Shared.Panel;
+                if (colour is { } c) piece.color = c;
+            }
+        ball.SetActive(t.ShowsBall);
     }
 
     public void ShowInterstitial() => Open(rewarded: false);
@@ -105,8 +130,12 @@ public sealed class HouseAdCard : Behaviour
         ShownFor = 0;
         rewardGiven = false;
         lit = shownCount = -1;
-        title.text = rewarded ? "Your reward is on its way" : "TINTBALL";
-        line.text = rewarded ? "Watch to the end to get your help" : "Slide. Paint. Fill every tile.";
+        if (rewarded)
+        {
+            title.text = "Your reward is on its way";
+            line.text = "Watch to the end to get your help";
+        }
+        else ShowTitle(NextTitle());
         board.SetActive(!rewarded);
         ring.SetActive(rewarded);
         // A rewarded video may be left at any time; an interstitial only after a moment.
@@ -139,7 +168,7 @@ public sealed class HouseAdCard : Behaviour
         int n = Math.Min(RingDots, (int)(ShownFor / RewardedSeconds * RingDots));
         if (n != lit)
         {
-            for (int i = 0; i < RingDots; i++) dots[i].color = i < n ? Paints[0] : Unlit;
+            for (int i = 0; i < RingDots; i++) dots[i].color = i < n ? RingLit : Unlit;
             lit = n;
         }
         int left = Math.Clamp((int)MathF.Ceiling(RewardedSeconds - ShownFor), 0, Counts.Length - 1);
