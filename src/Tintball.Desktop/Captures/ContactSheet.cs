@@ -6,7 +6,7 @@ public static class ContactSheet
     private const int Gap = 16, CaptionHeight = 40;
     private static readonly Color Paper = Color.FromHex(0x1B1730);
 
-    public static PixelTexture Compose(IReadOnlyList<ScreenShot> shots, ITextPainter text, int columns = 5)
+    public static PixelTexture Compose(IReadOnlyList<ScreenShot> shots, ITextPainter text, int columns = 6)
     {
         int w = shots.Max(s => s.Picture.Width), h = shots.Max(s => s.Picture.Height);
         int rows = (shots.Count + columns - 1) / columns;

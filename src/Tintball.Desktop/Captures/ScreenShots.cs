@@ -13,7 +13,7 @@ namespace Tintball.Desktop.Captures;
 public static class ScreenShots
 {
     /// <summary>The names of the contact sheet's set, in its order (the switches-off home is taken by the tests only).</summary>
-    public static readonly string[] Names = { "home-5x7", "home-15x20", "tutorial", "play", "skip", "win", "rate", "exit", "tuning", "house-card" };
+    public static readonly string[] Names = { "first-start", "home-5x7", "home-15x20", "tutorial", "play", "skip", "win", "rate", "exit", "tuning", "house-card" };
 
     private const int FirstGenerated = 4, LargestBoard = 289, MidGame = 12;
 
@@ -22,7 +22,8 @@ public static class ScreenShots
 
     public static ScreenShot Take(string name, ITextPainter text, int width = 540, int height = 960) => name switch
     {
-        "home-5x7" => Stage(name, "Home on a first start, 5x7", text, width, height, FirstGenerated, WaitHome),
+        "first-start" => Stage(name, "First start: level 1", text, width, height, 1, WaitHome),
+        "home-5x7" => Stage(name, "Home, 5x7", text, width, height, FirstGenerated, WaitHome),
         "home-15x20" => Stage(name, "Home, 15x20", text, width, height, LargestBoard, WaitHome),
         "home-switches-off" => Stage(name, "Home, every switch off", text, width, height, FirstGenerated, SwitchesOff),
         "tutorial" => Stage(name, "Tutorial arrow", text, width, height, 2, s => { s.Play(); s.Move(s.Answer(0)); s.Host.Advance(1.3f); }),

@@ -19,7 +19,7 @@ public sealed class ScreensCommand : Command<ScreensCommand.Settings>
         [CommandOption("--frames <DIR>"), Description("also write each screen as DIR/NAME.png at full size")]
         public string? Frames { get; init; }
 
-        [CommandOption("--only <NAMES>"), Description("a comma-separated part of the set: " + "home-5x7, home-15x20, tutorial, play, skip, win, rate, exit, tuning, house-card")]
+        [CommandOption("--only <NAMES>"), Description("a comma-separated part of the set: " + "first-start, home-5x7, home-15x20, tutorial, play, skip, win, rate, exit, tuning, house-card")]
         public string? Only { get; init; }
 
         public override ValidationResult Validate()
@@ -41,7 +41,8 @@ public sealed class ScreensCommand : Command<ScreensCommand.Settings>
             Directory.CreateDirectory(dir);
             foreach (var shot in shots) Write(Path.Combine(dir, shot.Name + ".png"), shot.Picture);
         }
-        foreach (var line in LookFigures.Lines(shots)) AnsiConsole.WriteLine(line);
+        // The figures also read every switch off, a home the sheet does not show.
+        foreach (var line in LookFigures.Lines(shots.Append(ScreenShots.Take("home-switches-off", text)).ToList())) AnsiConsole.WriteLine(line);
         AnsiConsole.MarkupLineInterpolated($"[green]{shots.Count} screens[/] on {s.Out}");
         return 0;
     }

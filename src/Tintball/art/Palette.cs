@@ -6,4 +6,7 @@ public static class Palette
 {
     /// <summary>The deep violet of the board's border and the interface's plain buttons.</summary>
     public static readonly Color Violet = Color.FromHex(0x3B3160);
+
+    /// <summary>The pink of the interface's call-to-action buttons: the pink paint, a shade deeper, so white icons and captions on it keep 4:1.</summary>
+    public static readonly Color Accent = Color.FromHex(0xEC407A);
 }

@@ -10,7 +10,7 @@ namespace Tintball.Screens;
 public static class ScreenBuilders
 {
     private static readonly Color ButtonColor = Palette.Violet;
-    private static readonly Color Accent = Color.FromHex(0xFF5C8A);
+    private static readonly Color Accent = Palette.Accent;
     private static readonly Color PanelColor = Color.FromHex(0xF4F1FA);
     private static readonly Color Dark = Color.FromHex(0x2B2340);
 
@@ -18,7 +18,7 @@ public static class ScreenBuilders
     /// Round buttons of the two top rows: the rows start 140 and 350 units down, so a button may be at
     /// most 210 units (70 px at 540x960) tall, and the lower row must end above the board's first open row.
     /// </summary>
-    public const float ButtonSize = 64, IconSize = 36;
+    public const float ButtonSize = 64, IconSize = 40;
 
     /// <summary>The level-complete badge: its bottom edge above the screen's, its size.</summary>
     public const float BadgeBottom = 24, BadgeWidth = 260, BadgeHeight = 92;

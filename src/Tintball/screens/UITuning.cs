@@ -40,7 +40,7 @@ public sealed class UITuning : Behaviour
         Image(panel, art.Card, Color.FromHex(0x222233));
         tuning.TunningPanel = panel.gameObject;
         tuning.content = Rect(panel.transform, "content", Top, new Vector2(0, -16), new Vector2(460, 500));
-        tuning.btnSave = UiBuilder.Button(panel.transform, "btnSave", art.Panel, Color.FromHex(0xFF5C8A), Bottom, new Vector2(-90, 24), new Vector2(150, 52), caption: "Save");
+        tuning.btnSave = UiBuilder.Button(panel.transform, "btnSave", art.Panel, Palette.Accent, Bottom, new Vector2(-90, 24), new Vector2(150, 52), caption: "Save");
         tuning.btnLoad = UiBuilder.Button(panel.transform, "btnLoad", art.Panel, Palette.Violet, Bottom, new Vector2(90, 24), new Vector2(150, 52), caption: "Load");
         tuning.Setup();
         return tuning;

@@ -64,7 +64,7 @@ public static class UiBuilder
         RectTransform? content = null;
         if (icon is not null)
         {
-            content = Rect(rt.transform, "icon", Centre, default, size * 0.55f);
+            content = Rect(rt.transform, "icon", Centre, default, size * 0.6f);
             Image(content, icon, Color.white, raycast: false);
         }
         if (caption is not null)

@@ -50,7 +50,7 @@ public sealed class MiniXPromoView : Behaviour
         view.title.shrinkToFit = true;
         view.incentiveText = Label(popup.transform, "incentive", "", 12, Bottom, new Vector2(0, 12), new Vector2(180, 18), Color.white.WithAlpha(0.8f));
         view.incentiveText.shrinkToFit = true;
-        view.closeButton = UiBuilder.Button(popup.transform, "close", UiArt.Shared.Round, Color.FromHex(0xFF5C8A), TopRight, new Vector2(-2, -2), new Vector2(30, 30), UiArt.Shared.Close);
+        view.closeButton = UiBuilder.Button(popup.transform, "close", UiArt.Shared.Round, Palette.Accent, TopRight, new Vector2(-2, -2), new Vector2(30, 30), UiArt.Shared.Close);
         view.closeButton.AddListener(view.Close);
         popup.gameObject.SetActive(false);
         root.SetActive(false);

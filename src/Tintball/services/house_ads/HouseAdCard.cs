@@ -72,7 +72,7 @@ public sealed class HouseAdCard : Behaviour
         }
         card.count = Label(card.ring.transform, "count", "", 72, Centre, default, new Vector2(200, 110));
 
-        card.closeButton = UiBuilder.Button(panel.transform, "close", UiArt.Shared.Round, Color.FromHex(0xFF5C8A), TopRight, new Vector2(-40, -36), new Vector2(52, 52), UiArt.Shared.Close);
+        card.closeButton = UiBuilder.Button(panel.transform, "close", UiArt.Shared.Round, Palette.Accent, TopRight, new Vector2(-40, -36), new Vector2(52, 52), UiArt.Shared.Close);
         card.closeButton.AddListener(card.Close);
         root.SetActive(false);
         return card;
