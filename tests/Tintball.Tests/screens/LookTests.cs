@@ -107,4 +107,39 @@ public class LookTests : IClassFixture<LookTests.Font>
         Assert.DoesNotContain(seen, s => s.Equals(HouseTitles.RunningTitle, StringComparison.OrdinalIgnoreCase));
         Assert.True(seen.Distinct().Count() >= HouseTitles.BuiltIn.Count, string.Join(", ", seen));
     }
+
+    [Fact]
+    public void A_button_of_the_family_lightens_under_the_pointer_and_sinks_while_pressed()
+    {
+        using var t = new TestGame(12);
+        var manager = SceneManager.Instance!;
+        Assert.True(t.Host.RunUntil(() => manager.GetLoadedScene(SceneID.Home) is { } s && s.gameObject.activeSelf && manager.action is null, 300));
+        t.Host.Advance(0.6f);
+        var home = (UIHome)manager.GetLoadedScene(SceneID.Home)!;
+        var look = home.soundToggle.GetComponent<ButtonLook>()!;
+        var widgets = new List<(Graphic Graphic, Rect Rect, float Alpha)>();
+        t.World.Widgets.CollectVisible(widgets);
+        var at = widgets.First(w => ReferenceEquals(w.Graphic, look.face)).Rect.center;
+        float rest = look.content!.anchoredPosition.Y;
+        bool wasOn = home.soundToggle.isOn;
+
+        t.World.Input.SetPointer(false, at);
+        t.Host.Step();
+        Assert.Equal(ButtonStyle.Hover(look.color), look.face.color);
+        Assert.Same(look.style.Normal, look.face.sprite);
+
+        t.Host.TouchDown(at);
+        Assert.Same(look.style.Pressed, look.face.sprite);
+        Assert.True(look.content.anchoredPosition.Y < rest, "the icon sinks with the face");
+
+        t.Host.TouchUp();
+        t.Host.Step();
+        Assert.Same(look.style.Normal, look.face.sprite);
+        Assert.Equal(rest, look.content.anchoredPosition.Y);
+        Assert.NotEqual(wasOn, home.soundToggle.isOn);
+
+        t.World.Input.SetPointer(false, new System.Numerics.Vector2(270, 480));
+        t.Host.Step();
+        Assert.Equal(look.color, look.face.color);
+    }
 }
