@@ -144,7 +144,7 @@ public class ThemeTests
         Assert.True(splats.Showing(0));
         var piece = splats.transform.GetChild(0);
         Assert.Equal(t.Game.ball.transform.localPosition, piece.localPosition);
-        Assert.Equal(t.Game.ball.ColorPattern!.filled.r, piece.GetComponent<MeshRenderer>()!.material!.color.r);
+        Assert.Equal(Color.Lerp(t.Game.ball.ColorPattern!.filled, Color.white, WallSplats.Lighten).WithAlpha(1), piece.GetComponent<MeshRenderer>()!.material!.color);
         t.Host.Advance(WallSplats.Life + 0.05f);
         Assert.False(splats.Showing(0));
         Assert.False(piece.gameObject.activeSelf);
