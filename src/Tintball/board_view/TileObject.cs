@@ -27,6 +27,12 @@ public class TileObject : Behaviour
     public SpriteRenderer shadowSpr = null!;
     public SpriteRenderer heightSpr = null!;
 
+    /// <summary>
+    /// Ground under the painted top (a part of it): where the paint's shape keeps its margin, on a cell
+    /// whose neighbours are not painted (the start cell), the pale ground shows, not the dark backing.
+    /// </summary>
+    public SpriteRenderer? filledGroundSpr;
+
     public readonly Dictionary<Direction, GameObject> dictSplat = new();
     public readonly Dictionary<Direction, GameObject> dictWall = new();
     public readonly Dictionary<Direction, GameObject> dictHit = new();
@@ -54,6 +60,7 @@ public class TileObject : Behaviour
         if (colors is not null)
         {
             groundSpr.color = colors.GroundColor;
+            if (filledGroundSpr is not null) filledGroundSpr.color = colors.GroundColor;
             floorSpr.color = colors.FloorColor;
         }
         var game = Game.Instance;
@@ -82,9 +89,7 @@ public class TileObject : Behaviour
     {
         if (Filled) return false;
         floorGO.SetActive(false);
-        // The ground stays under the paint: where the paint's shape keeps its margin (a cell whose
-        // neighbours are not painted, such as the start cell) the pale ground shows, not the dark backing.
-        groundGO.SetActive(true);
+        groundGO.SetActive(false);
         filledGO.SetActive(true);
         var game = Game.Instance;
         ShowSide(game?.ball?.ColorPattern?.FilledReduced() ?? Color.blue);

@@ -230,6 +230,9 @@ public static class GameScene
         var filled = Part(w, go.transform, "Filled", art.PaintSet.m_Sprites[0], DrawLayers.TILE, 0, Vector3.Zero);
         tile.filledGO = filled.gameObject;
         tile.filledSpr = filled;
+        var under = Part(w, filled.transform, "Ground", art.Ground, DrawLayers.GROUND, 0, Vector3.Zero);
+        under.size = ground.size;
+        tile.filledGroundSpr = under;
         return go;
     });
 

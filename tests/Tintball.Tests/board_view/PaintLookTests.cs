@@ -32,7 +32,8 @@ public class PaintLookTests
         using var t = new TestGame(12);
         var start = t.Board.GetTile(t.Board.levelData.start)!;
         // The ground under the start cell's paint: its shape's margin shows the pale ground, no dark ring.
-        Assert.True(start.Filled && start.filledGO.activeSelf && start.groundGO.activeSelf);
+        Assert.True(start.Filled && start.filledGO.activeSelf && start.filledGroundSpr is { } under && under.gameObject.activeInHierarchy);
+        Assert.Equal(start.groundSpr.color, start.filledGroundSpr!.color);
 
         CloseHome(t);
         t.KeyMoveAndSettle(t.Board.levelData.answer[0]);
