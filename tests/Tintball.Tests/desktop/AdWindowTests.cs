@@ -3,8 +3,8 @@ using static Tintball.Tests.Desktop.WindowGame;
 namespace Tintball.Tests.Desktop;
 
 /// <summary>
-/// The rewarded card in the real window. Level 5 (5x7, 85 px cells) starts at the bottom of the middle
-/// column; its top-left open cell (185, 315) is painted only by the fifth step of its answer. The skip
+/// The rewarded card in the real window. On level 5 (5x7) the cell (2, 1) is painted only by the last
+/// step of its answer. The skip
 /// button sits at the top right once the player has stalled for five seconds after a move; the card's
 /// close control is at the panel's top right.
 /// </summary>
@@ -12,8 +12,8 @@ namespace Tintball.Tests.Desktop;
 [Collection(WindowCollection.Name)]
 public sealed class AdWindowTests
 {
-    private static readonly Color Accent = Color.FromHex(0xFF5C8A);
-    private static readonly (int X, int Y) Vibrate = (72, 79), Skip = (412, 75), SkipEdge = (366, 75), Close = (424, 222), CloseRing = (404, 222), LateCell = (270, 655);
+    private static readonly Color Accent = Tintball.Art.Palette.Accent;
+    private static readonly (int X, int Y) Vibrate = VibrateIcon, Skip = (412, 75), SkipEdge = (366, 75), Close = (424, 222), CloseRing = (404, 222), LateCell = Cell(5, 7, 2, 1);
 
     [WindowFact]
     public void After_the_skip_video_the_ball_solves_the_level()

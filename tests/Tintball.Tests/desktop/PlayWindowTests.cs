@@ -4,14 +4,14 @@ namespace Tintball.Tests.Desktop;
 
 /// <summary>
 /// Playing in the real window: a mouse drag and a key move the ball and paint. Level 7 is a 5x7 ring
-/// whose ball starts at the bottom of the left column (x 183, y 655 of the 540x960 window); the cell
-/// above it (y 570) is open ground until the ball slides up over it.
+/// whose ball starts at the bottom of the left column (cell 1, 1); the cell above it is open
+/// ground until the ball slides up over it.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
 public sealed class PlayWindowTests
 {
-    private static readonly (int X, int Y) Vibrate = (72, 79), CellAbove = (183, 570);
+    private static readonly (int X, int Y) Vibrate = VibrateIcon, CellAbove = Cell(5, 7, 1, 2);
 
     private static Color GroundBefore(WindowGame game)
     {

@@ -4,7 +4,8 @@ namespace Tintball.Tests.Desktop;
 
 /// <summary>
 /// The screens in the real window, driven by xdotool. Points are in the 540x960 window's pixels (y down):
-/// the home buttons are 64 px wide, 40 px in from the sides, rows 47 and 117 px down. Clicks are placed
+/// the home buttons are 64 px wide, 40 px in from the sides, rows 47 and 117 px down (the vibration icon's
+/// white chin at 72, 86). Clicks are placed
 /// where a pointer mirrored top to bottom would land on something else, so a flipped y cannot pass.
 /// </summary>
 [Trait("Category", "Window")]
@@ -12,7 +13,7 @@ namespace Tintball.Tests.Desktop;
 public sealed class ScreenWindowTests
 {
     private static readonly Color PanelColor = Color.FromHex(0xF4F1FA);
-    private static readonly (int X, int Y) Vibrate = (72, 79), Rate = (468, 79);
+    private static readonly (int X, int Y) Vibrate = VibrateIcon, Rate = (468, 79);
 
     /// <summary>Level 4 in the window, once the home screen's buttons have slid in.</summary>
     private static WindowGame HomeIn(params string[] extra)

@@ -59,7 +59,8 @@ public sealed class ToolWindowTests
         var image = ImageResult.FromMemory(File.ReadAllBytes(Path.Combine(dir, "shots", "generated_0003.png")), ColorComponents.RedGreenBlueAlpha);
         Assert.Equal((540, 960), (image.Width, image.Height));
         // The 5x7 board: open floor round the one inner wall block.
-        Assert.True(Near(Wall, At(image, 270, 392), 0.1f) && Near(Color.FromHex(0xE9E4F2), At(image, 180, 450), 0.1f), "the picture does not show the level");
+        var (block, floor) = (WindowGame.Cell(5, 7, 2, 4), WindowGame.Cell(5, 7, 1, 3));
+        Assert.True(Near(Wall, At(image, block.X, block.Y), 0.1f) && Near(Color.FromHex(0xE9E4F2), At(image, floor.X, floor.Y), 0.1f), "the picture does not show the level");
         Assert.True(game.Exits(20), "the window stayed open after the last picture\n" + game.Said);
     }
 }

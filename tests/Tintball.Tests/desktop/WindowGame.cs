@@ -163,6 +163,21 @@ public sealed class WindowGame : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// A white point of the vibration button's icon in the 540x960 window (y down): the chin of its
+    /// phone, 7 px under the button's middle (72, 79); the home buttons are in while it is white.
+    /// </summary>
+    public static readonly (int X, int Y) VibrateIcon = (72, 86);
+
+    /// <summary>The middle of board cell (x, y) of a width x height board in the 540x960 window (y down), as the game frames it.</summary>
+    public static (int X, int Y) Cell(int width, int height, int x, int y)
+    {
+        float size = Tintball.Gameplay.BoardFraming.Size(width, height);
+        float lift = Tintball.Gameplay.BoardFraming.Offset(size).Y;
+        float perUnit = 960f / (2 * size);
+        return ((int)MathF.Round(270 + (x - (width - 1) / 2f) * perUnit), (int)MathF.Round(480 - (y - (height - 1) / 2f - lift) * perUnit));
+    }
+
     public static Color At(ImageResult image, int x, int y)
     {
         int i = (x + y * image.Width) * 4;
