@@ -22,7 +22,7 @@ public sealed class DecoderKillWindowTests
         setup.Files["cache/remote_config.json"] = Remote;
         using var game = new WindowGame(setup, "--level", "7", "--seed", "3", "--remote-config", server.Url("/config"));
         game.WaitFor("Screen Home shown");
-        Assert.True(game.Shows(i => Near(Color.white, At(i, 72, 79))), "the home buttons never came in\n" + game.Said);
+        Assert.True(game.Shows(i => Near(Color.white, At(i, VibrateIcon.X, VibrateIcon.Y))), "the home buttons never came in\n" + game.Said);
         PromoWindowTests.Play(game, "Up", "Right", "Down", "Left");
         List<int> decoders = new();
         Assert.True(game.Shows(i => Near(PromoWindowTests.PanelColor, At(i, 270, 376), 0.06f) && (decoders = Decoders.Of(game.ProcessId)).Count > 0, 60),
