@@ -28,9 +28,9 @@ public sealed class FullDiskWindowTests
         Assert.True(Mount(disk), "a 64 KB tmpfs could not be mounted (the window tests run as root)");
         try
         {
-            // The window's remembered size goes in first: there is no room for it after.
+            // The window's remembered size goes in first: the toast's points are in a 540x960 window.
             Directory.CreateDirectory(Path.Combine(disk, "config"));
-            File.WriteAllText(Path.Combine(disk, "config", "settings.json"), "{ \"window_width\": 540, \"window_height\": 960 }");
+            File.WriteAllText(Path.Combine(disk, "config", "settings.json"), GameSetup.RememberedSettings((540, 960)));
             using (var filler = File.Create(Path.Combine(disk, "filler")))
             {
                 var block = new byte[4096];

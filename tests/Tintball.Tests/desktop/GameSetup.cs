@@ -9,7 +9,7 @@ public sealed class GameSetup
     /// <summary>Game seconds per real second; above 1 a long flow (a card's countdown, a clip) takes less of the run.</summary>
     public float ClockRate { get; init; } = 1;
 
-    /// <summary>The window size in the stored settings before the start (540x960, the tests' layout); null for a first run.</summary>
+    /// <summary>The window size in the stored settings before the start (540x960, the tests' layout, at 40, 20); null for a first run.</summary>
     public (int Width, int Height)? Remembered { get; init; } = (540, 960);
 
     /// <summary>
@@ -17,6 +17,10 @@ public sealed class GameSetup
     /// when the game ends; a new temporary one, removed at the end, when null.
     /// </summary>
     public string? DataFolder { get; init; }
+
+    /// <summary>The stored settings of a player who left the window at this size, at (40, 20).</summary>
+    public static string RememberedSettings((int Width, int Height) size) =>
+        $"{{ \"window_width\": {size.Width}, \"window_height\": {size.Height}, \"window_x\": 40, \"window_y\": 20 }}";
 
     /// <summary>An X display of the test's own (":N"); the run's display when null.</summary>
     public string? Display { get; init; }

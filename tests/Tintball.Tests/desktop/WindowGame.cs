@@ -28,9 +28,10 @@ public sealed class WindowGame : IDisposable
         shots = setup.DataFolder is null ? Folder : Directory.CreateTempSubdirectory("tintball-shots-").FullName;
         Assert.True(WindowFactAttribute.HaveDisplay, "no X display, though this run started one (DISPLAY is not set)");
         display = setup.Display;
-        // The tests' points are in a 540x960 window's pixels: as a player who last left it that size.
+        // The tests' points are in a 540x960 window's pixels: as a player who last left it that size, near
+        // the top left (a remembered place: the window is never moved once it shows).
         if (setup.Remembered is { } size && !setup.Files.ContainsKey("config/settings.json"))
-            setup.Files["config/settings.json"] = $"{{ \"window_width\": {size.Width}, \"window_height\": {size.Height} }}";
+            setup.Files["config/settings.json"] = GameSetup.RememberedSettings(size);
         foreach (var (path, text) in setup.Files)
         {
             string full = Path.Combine(Folder, path);
