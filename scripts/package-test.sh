@@ -69,8 +69,11 @@ present_dependencies() {
 mapfile -t dep_names < <(present_dependencies "$depends")
 dpkg-query -s "${dep_names[@]}" >>"$root/var/lib/dpkg/status"
 
+# A developer without root installs into the root made here all the same.
+in_root=(--root="$root")
+[ "$(id -u)" -eq 0 ] || in_root+=(--force-not-root)
 check "dpkg installs the package into a fresh root, its Depends met by the host's packages" \
-  dpkg --root="$root" -i "$deb"
+  dpkg "${in_root[@]}" -i "$deb"
 lib="$root/usr/lib/tintball" share="$root/usr/share"
 launcher="$root/usr/bin/tintball"
 
@@ -172,7 +175,24 @@ linked_libraries() {
 }
 check "every library the bundled binaries link resolves, from a package in Depends" linked_libraries
 
-check "the tarball holds the same program and launcher" bash -c "tar -tzf '$tarball' | grep -qx 'tintball-$version/bin/tintball' && tar -tzf '$tarball' | grep -qx 'tintball-$version/lib/tintball/tintball.dll'"
+file_modes() {
+  local odd
+  odd=$(dpkg-deb -c "$deb" | awk '$1 !~ /^(-rw-r--r--|-rwxr-xr-x|drwxr-xr-x|lrwxrwxrwx)$/ || $2 != "root/root" {print $1, $2, $6}' | head -5)
+  [ -z "$odd" ] || fail "files with odd modes or owners: $odd"
+}
+check "every file in the package is root's, 644 or 755" file_modes
+tarball_runs() {
+  # Unpacked into a prefix as the README says, its launcher runs and the menu entry and icons are in place.
+  local prefix="$tmp/prefix" said
+  mkdir -p "$prefix"
+  tar -xzf "$tarball" -C "$prefix" --strip-components=1
+  said=$("$prefix/bin/tintball" --version) || fail "the tarball's launcher does not run: $(ls -l "$prefix/bin")"
+  [ "$said" = "tintball $version" ] || fail "said: $said"
+  [ -f "$prefix/share/applications/$(basename "$desktop")" ] && [ -f "$prefix/share/icons/hicolor/512x512/apps/tintball.png" ] ||
+    fail "no menu entry or icon in the tarball"
+  rm -rf "$prefix"
+}
+check "the tarball unpacked into a prefix runs, with its menu entry and icons" tarball_runs
 
 # --- the installed program, run by a user who cannot write where it is installed ---
 home="$tmp/home" cwd="$tmp/cwd" shots="$tmp/shots"
@@ -212,12 +232,15 @@ for _ in $(seq 200); do [ -s "$numfile" ] && break; sleep 0.05; done
 export DISPLAY=":$(cat "$numfile")"
 
 window_log="$tmp/window.log"
-(cd "$cwd" && as_player "$launcher" --frames 150 --screenshot "$shots/frame.png") >"$window_log" 2>&1 &
+(cd "$cwd" && as_player "$launcher" --frames 240 --screenshot "$shots/frame.png") >"$window_log" 2>&1 &
 game=$!
 pids+=("$game")
 # Only our game has a window on this display.
 window=$(timeout 60 xdotool search --sync --onlyvisible --name '^Tintball$' 2>/dev/null | head -1 || true)
 game_pid=$(xprop -id "${window:-0}" _NET_WM_PID 2>/dev/null | awk '{print $3}')
+# The libraries are all in, and the icon set, once the first screen is up (the sound device, the GL
+# driver and the icon come before it).
+for _ in $(seq 200); do grep -q "Screen GamePlay shown" "$window_log" && break; sleep 0.05; done
 maps="$tmp/maps"
 { [ -n "$game_pid" ] && cat "/proc/$game_pid/maps"; } >"$maps" 2>/dev/null || true
 icon="$tmp/icon"
@@ -280,6 +303,7 @@ writes_only_xdg() {
   local changed stray
   changed=$(find "$root" -newer "$tmp/stamp" 2>/dev/null | head -5)
   [ -z "$changed" ] || fail "changed in the install root: $changed"
+  dpkg "${in_root[@]}" --verify tintball || fail "dpkg --verify: installed files differ from the package's"
   [ -z "$(ls -A "$cwd")" ] || fail "wrote into the working folder: $(ls -A "$cwd")"
   stray=$(cd "$home" && find . -mindepth 1 | grep -v -E '^\./(\.local|\.local/share|\.local/share/tintball(/.*)?|\.config|\.config/tintball(/.*)?|\.cache(/.*)?)$' | head -5)
   [ -z "$stray" ] || fail "wrote outside the XDG folders: $stray"
@@ -290,7 +314,7 @@ check "the installed game writes only under the XDG folders" writes_only_xdg
 
 [ -n "${readonly_dir:-}" ] && chmod -R u+w "$readonly_dir"
 removed_cleanly() {
-  dpkg --root="$root" --purge tintball >/dev/null
+  dpkg "${in_root[@]}" --purge tintball >/dev/null
   local left; left=$(find "$root/usr" -type f -o -type l | head -5)
   [ -z "$left" ] || fail "left behind: $left"
 }

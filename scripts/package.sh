@@ -73,6 +73,10 @@ stage="$work/stage"
 lib="$stage/usr/lib/tintball" share="$stage/usr/share"
 mkdir -p "$lib" "$stage/usr/bin" "$share/applications" "$share/metainfo" "$share/man/man6" "$share/doc/tintball"
 cp -a "$publish/." "$lib/"
+# The runtime pack's files come with mixed modes (some 744): an installed program's files are 644, its
+# two programs 755.
+find "$lib" -type d -exec chmod 755 {} + && find "$lib" -type f -exec chmod 644 {} +
+chmod 755 "$lib/tintball" "$lib/createdump"
 # The program finds its runtime beside its real path, so a relative link is the launcher.
 ln -s ../lib/tintball/tintball "$stage/usr/bin/tintball"
 "$lib/tintball" icons --out "$share/icons/hicolor" >/dev/null
@@ -121,11 +125,15 @@ Description: slide-and-paint puzzle game
  sound and music from the game's own synthesiser.
 EOF
 
+# Checksums of every file, so dpkg --verify can tell an installed copy that was changed.
+(cd "$stage" && find usr -type f -print0 | sort -z | xargs -0 md5sum) >"$stage/DEBIAN/md5sums"
+
 deb="$out/tintball_${version}_amd64.deb" tarball="$out/tintball-${version}-linux-x64.tar.gz"
 rm -f "$out"/tintball_*_amd64.deb "$out"/tintball-*-linux-x64.tar.gz
 if [ "$fast" -eq 1 ]; then deb_z=(-Zgzip -z1); gz=(gzip -1); else deb_z=(-Zxz -z6); gz=(gzip -9); fi
 dpkg-deb --root-owner-group "${deb_z[@]}" --build "$stage" "$deb" >/dev/null
 # The tarball holds the same tree as a prefix (bin/, lib/, share/), so it unpacks into ~/.local or /opt/tintball.
-tar -C "$stage/usr" --transform "s|^\\.|tintball-$version|" --owner=0 --group=0 --sort=name -cf - . | "${gz[@]}" >"$tarball"
+# (S: the link's target stays relative; only the names move under the top folder.)
+tar -C "$stage/usr" --transform "s|^\\.|tintball-$version|S" --owner=0 --group=0 --sort=name -cf - . | "${gz[@]}" >"$tarball"
 
 echo "package.sh: $(basename "$deb") $(du -h "$deb" | cut -f1), $(basename "$tarball") $(du -h "$tarball" | cut -f1), installed $(du -sh --exclude=DEBIAN "$stage" | cut -f1) (in $out)"
