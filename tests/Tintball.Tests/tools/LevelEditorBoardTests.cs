@@ -80,7 +80,8 @@ public sealed class LevelEditorBoardTests : IDisposable
         // Files are counted in a folder of this test's own above the data folder: the run's shared
         // temporary folder above it fills with other tests' files meanwhile.
         string data = host.World.Application.persistentDataPath;
-        string[] Files() => Directory.GetFiles(data, "*", SearchOption.AllDirectories).Order().ToArray();
+        string own = Path.GetDirectoryName(Path.GetDirectoryName(data)!)!;
+        string[] Files() => Directory.GetFiles(own, "*", SearchOption.AllDirectories).Order().ToArray();
         var before = Files();
         Editor.inputName.text = name;
         scene.Save();
