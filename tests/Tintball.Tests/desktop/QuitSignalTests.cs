@@ -16,8 +16,11 @@ public class QuitSignalTests
     public async Task A_signal_closes_the_game_with_its_save_and_log_written(string signal)
     {
         var folder = Directory.CreateTempSubdirectory("tintball-signal-").FullName;
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintball.dll"));
+        // Started with the three signals at their default handling: a test run started in the background
+        // (nohup, "&" in a script) passes them on ignored, and a program leaves an ignored SIGINT or
+        // SIGHUP alone, as a background job should.
+        var psi = new ProcessStartInfo("env") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "--default-signal=INT,HUP,TERM", "dotnet", Path.Combine(AppContext.BaseDirectory, "tintball.dll") }) psi.ArgumentList.Add(a);
         foreach (var a in new[] { "--headless", "--demo", "--data-dir", folder, "--frames", "2000000000" }) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         using var game = Process.Start(psi)!;
