@@ -6,6 +6,7 @@ using Tintball.BoardView;
 // "frames" runs the frame harness (CPU time and allocations per frame), "window" the game against bare
 // MonoGame in a real window (needs a display); anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "frames") return FrameHarness.Run(args.Skip(1).ToArray());
+if (args.Length > 0 && args[0] == "levelchange") return LevelChangeFrames.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "card") return CardFrames.Run();
 if (args.Length > 0 && args[0] == "audio") return AudioFrames.Run();
 if (args.Length > 0 && args[0] == "video") return VideoFrames.Run();

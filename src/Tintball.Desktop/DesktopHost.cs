@@ -8,7 +8,9 @@ namespace Tintball.Desktop;
 
 /// <summary>
 /// The window. MonoGame's Update only forwards the elapsed time to the world's frame step, and Draw
-/// hands the world to the frame drawer; nothing of the game's rules lives here.
+/// hands the world to the frame drawer; nothing of the game's rules lives here. A frame whose picture
+/// is the last one's is left undrawn (no rasterising, no buffer swap): a still screen costs a laptop
+/// almost nothing, and motion is still drawn on every frame.
 /// </summary>
 public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 {
@@ -28,16 +30,17 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private readonly string? screenshotPath;
     private readonly bool uncapped;
     private readonly FrameDrawer drawer = new();
+    private readonly RedrawGate gate = new();
     private World world = null!;
     private MonoGameDrawSink sink = null!;
     private SdlPointerEvents? pointerEvents;
     private Windowing.WindowKeeper? windowKeeper;
     private bool toggleFullScreen;
-    private int frames, updates;
+    private int loopFrames, frames, updates, framesAfterFirstSecond;
     private long drawCalls;
     private bool quitDone;
     private readonly System.Diagnostics.Stopwatch runClock = new();
-    private readonly List<double> frameGaps = new(4096);
+    private readonly FrameGapHistogram frameGaps = new();
     private double lastFrameAt;
     // The window tests run long flows (a rewarded card, a promotion clip) on a faster clock; a player never sets it.
     private readonly float clockRate = ReadClockRate();
@@ -62,12 +65,14 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Exiting += (_, _) => QuitWorld();
         Window.ClientSizeChanged += (_, _) => OnResize();
+        // A window that comes back to the front may have lost its picture.
+        Activated += (_, _) => gate.Invalidate();
         Window.TextInput += (_, e) => world?.Input.Type(e.Character);
         // Key presses come from the window's events too: a tap shorter than a frame is still a press.
         Window.KeyDown += (_, e) => OnKeyDown(e.Key);
     }
 
-    /// <summary>Frames drawn (not updates: a slow frame can run several updates for one draw).</summary>
+    /// <summary>Frames drawn (not updates: a slow frame can run several updates for one draw; not the frames left undrawn).</summary>
     public int FramesRun => frames;
 
     /// <summary>How far the stick must lean to count as a press.</summary>
@@ -119,6 +124,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         graphics.PreferredBackBufferWidth = bounds.Width;
         graphics.PreferredBackBufferHeight = bounds.Height;
         graphics.ApplyChanges();
+        gate.Invalidate();
     }
 
     private void SyncScreen()
@@ -176,14 +182,30 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         base.Update(gameTime);
     }
 
+    private bool LastFrame => frameLimit is int limit && loopFrames >= limit;
+
+    /// <summary>
+    /// Once a frame, after its updates: the gap since the last frame is counted, then the frame goes on
+    /// to Draw only when its picture changed (always when uncapped, which measures the drawing itself,
+    /// and for the last frame of <c>--frames</c>, which may be saved).
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        loopFrames++;
+        if (!runClock.IsRunning) runClock.Start();
+        double now = runClock.Elapsed.TotalMilliseconds;
+        if (loopFrames > 1) frameGaps.Add(now - lastFrameAt);
+        lastFrameAt = now;
+        if (pointerEvents?.TakeExposed() == true || LastFrame) gate.Invalidate();
+        if (!uncapped && !gate.ShouldDraw(drawer, world)) return false;
+        if (now >= 1000) framesAfterFirstSecond++;
+        return base.BeginDraw();
+    }
+
     protected override void Draw(GameTime gameTime)
     {
         frames++;
-        if (!runClock.IsRunning) runClock.Start();
-        double now = runClock.Elapsed.TotalMilliseconds;
-        if (frames > 1 && frameGaps.Count < frameGaps.Capacity) frameGaps.Add(now - lastFrameAt);
-        lastFrameAt = now;
-        bool last = frameLimit is int limit && frames >= limit;
+        bool last = LastFrame;
         if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
         long before = GraphicsDevice.Metrics.DrawCount;
         drawer.Draw(world, sink);
@@ -229,17 +251,19 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// Writes how well the window kept its frame rate, counting drawn frames: their rate, the updates
-    /// run for them, the gaps between drawn frames and the draw calls a frame took.
+    /// Writes how well the window kept its frame rate: the frames of the loop, those drawn and their
+    /// rate after the first second (start-up's slow frames left out, so a steady 60 reads 60), the
+    /// updates run for them, the gaps between every two frames of the whole run, drawn or not (median,
+    /// p99, longest), and the draw calls a drawn frame took.
     /// </summary>
     private void LogFrameRate()
     {
         if (frameGaps.Count < 10) return;
-        var sorted = frameGaps.OrderBy(g => g).ToList();
         double seconds = runClock.Elapsed.TotalSeconds;
+        double fps = seconds > 1.5 ? framesAfterFirstSecond / (seconds - 1) : frames / Math.Max(seconds, 1e-3);
         world.Log.Write(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "Window frames: {0} drawn in {1:F2} s ({2:F1} fps), {3} updates; frame gap median {4:F2} ms, p99 {5:F2} ms; {6:F1} draw calls per frame",
-            frames, seconds, (frames - 1) / seconds, updates, sorted[sorted.Count / 2], sorted[(int)(sorted.Count * 0.99)], drawCalls / (double)Math.Max(1, frames)));
+            "Window frames: {0} in {1:F2} s, {2} drawn ({3:F1} fps after the first second), {4} left undrawn (unchanged), {5} updates; frame gap median {6:F2} ms, p99 {7:F2} ms, longest {8:F2} ms; {9:F1} draw calls per frame",
+            loopFrames, seconds, frames, fps, loopFrames - frames, updates, frameGaps.Percentile(50), frameGaps.Percentile(99), frameGaps.LongestMs, drawCalls / (double)Math.Max(1, frames)));
     }
 
     protected override void UnloadContent()

@@ -31,7 +31,8 @@ public sealed class LaunchOptions
           --demo              attract mode: the stored answers are played as swipes
           --headless          no window; manual clock, as fast as it runs
           --levels N          with --headless --demo: stop once N levels are completed
-          --frames N          quit after N drawn frames
+          --frames N          quit after N frames (in a window: frames of the loop, drawn or
+                              left undrawn as unchanged; the last is drawn)
           --uncapped          no vsync and a variable step: draw as fast as possible (for measuring)
           --screenshot PATH   with --frames: save the last frame as PNG (window mode)
           --remote-config URL address of the remote configuration document (JSON key/value pairs)

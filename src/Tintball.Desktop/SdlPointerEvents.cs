@@ -6,18 +6,22 @@ namespace Tintball.Desktop;
 /// The mouse as SDL's own events report it, watched as they arrive. MonoGame's polled mouse state (and
 /// SDL's global one) stays at the press point while a button is held under X11, and a press and release
 /// between two polls are never seen; the events carry every step of a drag and every click, in order,
-/// and only for presses inside the window's client area.
+/// and only for presses inside the window's client area. The same watch notes when the window is
+/// uncovered, since a window that draws only changed frames must then draw its picture again.
 /// </summary>
 internal sealed unsafe class SdlPointerEvents : IDisposable
 {
     private const uint MouseMotion = 0x400, MouseButtonDown = 0x401, MouseButtonUp = 0x402;
     private const byte LeftButton = 1;
+    private const uint WindowEvent = 0x200;
+    private const byte WindowExposed = 3;
 
     private readonly delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr, void> delWatch;
     private readonly (PointerEventKind Kind, int X, int Y)[] ring = new (PointerEventKind, int, int)[256];
     private readonly object gate = new();
     private GCHandle self;
     private int start, count;
+    private volatile bool exposed;
 
     private SdlPointerEvents(IntPtr library)
     {
@@ -60,6 +64,8 @@ internal sealed unsafe class SdlPointerEvents : IDisposable
                 case MouseMotion: watch.Add(PointerEventKind.Move, x, y); break;
                 case MouseButtonDown when *(byte*)(e + 16) == LeftButton: watch.Add(PointerEventKind.Press, x, y); break;
                 case MouseButtonUp when *(byte*)(e + 16) == LeftButton: watch.Add(PointerEventKind.Release, x, y); break;
+                // The window's event number follows its type, time stamp and window id.
+                case WindowEvent when *(byte*)(e + 12) == WindowExposed: watch.exposed = true; break;
             }
         }
         catch (Exception)
@@ -94,6 +100,14 @@ internal sealed unsafe class SdlPointerEvents : IDisposable
                 input.QueuePointer(kind, new System.Numerics.Vector2(x * scaleX, screenHeight - y * scaleY));
             }
         }
+    }
+
+    /// <summary>Whether the window was uncovered (its picture must be drawn again) since the last call.</summary>
+    public bool TakeExposed()
+    {
+        if (!exposed) return false;
+        exposed = false;
+        return true;
     }
 
     /// <summary>Forgets what came since the last frame (the game drives the pointer itself).</summary>

@@ -4,13 +4,15 @@ namespace Tintball.Platform.Hosting;
 
 /// <summary>
 /// Runs a world with no window: a manual clock that moves a fixed step per frame and never falls back
-/// to real time, scripted touches and keys, and a drawer that only counts. Tests boot the real game
-/// on it and drive it frame by frame.
+/// to real time, scripted touches and keys, and a drawer that only counts and, as a window does,
+/// leaves a frame undrawn when its picture is the last one's. Tests boot the real game on it and drive
+/// it frame by frame.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     private readonly ManualClock clock;
     private readonly FrameDrawer drawer = new();
+    private readonly RedrawGate gate = new();
     private readonly string? ownedFolder;
 
     public HeadlessHost(WorldOptions? options = null, Action<World>? boot = null, float step = 1f / 60f)
@@ -40,8 +42,12 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public World World { get; }
-    public NullDrawSink Sink { get; } = new();
+    /// <summary>What the last frame asked to draw (counts; nothing is rasterised).</summary>
+    public FrameSignatureSink Sink => gate.Sink;
     public bool DrawFrames { get; set; } = true;
+    /// <summary>Frames whose picture changed (a window draws these) and frames left undrawn as unchanged.</summary>
+    public int FramesDrawn => gate.Drawn;
+    public int FramesUndrawn => gate.Undrawn;
     public bool Stopped { get; private set; }
     public int Frame => World.Time.frameCount;
     public float FrameStep => clock.Step;
@@ -54,7 +60,7 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames && !Stopped; i++)
         {
             World.Step(clock.Tick());
-            if (DrawFrames) drawer.Draw(World, Sink);
+            if (DrawFrames) gate.ShouldDraw(drawer, World);
             if (World.Application.QuitRequested) Quit();
         }
     }

@@ -85,8 +85,9 @@ public class WindowTests
         Assert.True(differing == 0, $"{differing} channel values differ by more than 2 (worst {worst})");
         double Calls(string log) => double.Parse(System.Text.RegularExpressions.Regex.Match(log, @"([0-9.]+) draw calls per frame").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(Calls(separateLog) > 100, separateLog);
-        // --frames counts drawn frames, and the closing line says how many updates they took.
-        Assert.Matches(@"Window frames: 90 drawn in [0-9.]+ s \([0-9.]+ fps\), \d+ updates", packedLog);
+        // --frames counts the loop's frames, drawn or not, and the closing line says how many were drawn
+        // and how many updates they took.
+        Assert.Matches(@"Window frames: 90 in [0-9.]+ s, \d+ drawn \([0-9.]+ fps after the first second\), \d+ left undrawn \(unchanged\), \d+ updates", packedLog);
         Assert.True(Calls(packedLog) <= 3, "draw calls per frame with the atlas: " + Calls(packedLog));
     }
 
