@@ -6,8 +6,9 @@ using Color = Microsoft.Xna.Framework.Color;
 namespace Tintball.Benchmarks;
 
 /// <summary>
-/// Bare MonoGame, the yardstick of the window benchmark: a 540x960 window, uncapped, drawing a given
-/// number of quads (of a given side, 29 px by default) from one texture per frame through one
+/// Bare MonoGame, the yardstick of the window benchmarks: a 540x960 window, uncapped (or, with
+/// "capped", at 60 frames a second as the game runs), drawing a given number of quads (of a given
+/// side, 29 px by default; none for the bare empty loop) from one texture per frame through one
 /// SpriteBatch, as a game at its best would.
 /// Prints "bare: N frames in S s" and, with a frame count of 1, the time to the first drawn frame.
 /// </summary>
@@ -20,14 +21,15 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
     private Texture2D texture = null!;
     private int frames;
 
-    private BareWindow(int quads, int frameLimit, int side, Stopwatch sinceStart)
+    private BareWindow(int quads, int frameLimit, int side, bool capped, Stopwatch sinceStart)
     {
         this.quads = quads;
         this.side = side;
         this.frameLimit = frameLimit;
         this.sinceStart = sinceStart;
-        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960, SynchronizeWithVerticalRetrace = false };
-        IsFixedTimeStep = false;
+        _ = new GraphicsDeviceManager(this) { PreferredBackBufferWidth = 540, PreferredBackBufferHeight = 960, SynchronizeWithVerticalRetrace = capped };
+        IsFixedTimeStep = capped;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         Window.Title = "bare";
     }
 
@@ -37,7 +39,8 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         int quads = args.Length > 0 ? int.Parse(args[0]) : 970;
         int frames = args.Length > 1 ? int.Parse(args[1]) : 1200;
         int side = args.Length > 2 ? int.Parse(args[2]) : 29;
-        using var game = new BareWindow(quads, frames, side, sinceStart);
+        bool capped = args.Length > 3 && args[3] == "capped";
+        using var game = new BareWindow(quads, frames, side, capped, sinceStart);
         game.Run();
         return 0;
     }

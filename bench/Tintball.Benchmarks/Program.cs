@@ -73,6 +73,7 @@ if (args.Length > 0 && args[0] == "bigboard")
 }
 if (args.Length > 0 && args[0] == "solve") return SolverRate.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "window") return WindowBenchmark.Run(args.Skip(1).ToArray());
+if (args.Length > 0 && args[0] == "window-costs") return WindowCosts.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run(args.Skip(1).ToArray());
 BenchmarkSwitcher.FromAssembly(typeof(MakePathBenchmark).Assembly).Run(args);
 return 0;
