@@ -38,10 +38,12 @@ public static class LevelChangeFrames
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 host.Step();
-                longest = Math.Max(longest, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                longest = Math.Max(longest, ms);
+                if (trace && ms > 4) Console.WriteLine($"  frame {frames}: {ms:F2} ms");
                 long spent = GC.GetAllocatedBytesForCurrentThread() - before;
                 bytes += spent;
-                if (trace && spent > 512) Console.WriteLine($"  frame {frames}: {spent} bytes, state {game.stateManager.CurrentStateKey}");
+                if (trace && spent > 512) Console.WriteLine($"  frame {frames}: {spent} bytes, state {game.stateManager.CurrentStateKey}, boards parked {SimplePool.ParkedCount(game.levelObjectPrefab)}");
                 frames++;
             }
             rows.Add((bytes, longest, frames, GC.CollectionCount(0) - g0, GC.CollectionCount(1) - g1, GC.CollectionCount(2) - g2));

@@ -17,4 +17,11 @@ public static class StrictJson
         try { return JsonNode.Parse(text, null, Options); }
         catch (ArgumentException e) { throw new JsonException("a name appears twice in one object: " + e.Message, e); }
     }
+
+    /// <summary>The same check for a read-only document, whose values are not objects of their own (for readers of long arrays).</summary>
+    public static JsonDocument ParseDocument(string text)
+    {
+        try { return JsonDocument.Parse(text, Options); }
+        catch (ArgumentException e) { throw new JsonException("a name appears twice in one object: " + e.Message, e); }
+    }
 }

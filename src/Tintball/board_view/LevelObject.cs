@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Gameplay;
@@ -27,32 +28,64 @@ public sealed class LevelObject : Behaviour
     private int Width => levelData.mapData.size.width;
     private int Height => levelData.mapData.size.height;
 
+    /// <summary>Builds the whole board at once.</summary>
     public void MakeLevel()
+    {
+        var steps = MakeLevelSteps(int.MaxValue);
+        while (steps.MoveNext()) { }
+    }
+
+    /// <summary>
+    /// The same build in pieces of at most <paramref name="cellsPerStep"/> cells (placed, then given
+    /// their outline shapes once every cell is there), one piece a call of MoveNext, so a level change
+    /// can build the next board during the winning animation without a long frame. Everything is
+    /// placed in the board's own coordinates, so the board may stand anywhere meanwhile.
+    /// </summary>
+    public IEnumerator MakeLevelSteps(int cellsPerStep)
     {
         var map = levelData.mapData;
         rules = new SlideBoard(map);
+        tiles.EnsureCapacity(Width * Height);
+        var names = CellNames.For(Width, Height);
+        int piece = 0;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
-                var go = SimplePool.Spawn(tileObject, new Vector3(x, y, 0), Quaternion.Identity);
-                go.transform.SetParent(transform, true);
+                var go = SimplePool.Spawn(tileObject, Vector3.Zero, Quaternion.Identity);
+                go.transform.SetParent(transform, false);
+                go.transform.localPosition = new Vector3(x, y, 0);
                 var tile = go.GetComponent<TileObject>()!;
                 tile.owner = this;
                 tile.InitTile(map.GetValue(x, y), new Vector2Int(x, y));
                 tiles.Add(tile);
-                go.name = string.Format("{0}-{1}", x, y);
+                go.name = names[x + y * Width];
+                if (++piece == cellsPerStep)
+                {
+                    piece = 0;
+                    yield return null;
+                }
             }
         var centre = new Vector3((Width - 1) * 0.5f, (Height - 1) * 0.5f, 0.51f);
         background = SpawnBacking(backgroundPrefab, centre, new Vector2(Width, Height));
         border = SpawnBacking(borderPrefab, centre, new Vector2(Width + 1, Height + 1));
         gameTileMap.level = this;
-        RefreshAllTile();
+        for (int i = 0; i < tiles.Count; i++)
+        {
+            var t = tiles[i];
+            gameTileMap.UpdateTileObject(t, t.index, t.type);
+            if (++piece == cellsPerStep && i + 1 < tiles.Count)
+            {
+                piece = 0;
+                yield return null;
+            }
+        }
     }
 
     private GameObject SpawnBacking(Prefab template, Vector3 at, Vector2 size)
     {
-        var go = SimplePool.Spawn(template, at, Quaternion.Identity);
-        go.transform.SetParent(transform, true);
+        var go = SimplePool.Spawn(template, Vector3.Zero, Quaternion.Identity);
+        go.transform.SetParent(transform, false);
+        go.transform.localPosition = at;
         go.transform.localScale = new Vector3(1, 1, 0);
         var spr = go.GetComponent<SpriteRenderer>();
         if (spr is not null) spr.size = size;
@@ -208,10 +241,14 @@ public sealed class LevelObject : Behaviour
             }
     }
 
+    /// <summary>Parks the cells, the backing and the board itself in their pools for the next board.</summary>
     public void GameDestroy()
     {
         foreach (var t in tiles) t.GameDestroy();
         tiles.Clear();
+        Game.DestroyObjectPooling(background);
+        Game.DestroyObjectPooling(border);
+        background = border = null;
         Game.DestroyObjectPooling(gameObject);
     }
 

@@ -50,29 +50,36 @@ public static class LevelRecordFormat
         error = null;
         try
         {
-            var root = StrictJson.Parse(json) as JsonObject ?? throw new FormatException("not a JSON object");
-            string name = root["name"]?.GetValue<string>() ?? fallbackName;
-            var size = root["mapData"]?["size"] ?? throw new FormatException("mapData.size is missing");
-            int w = size["width"]?.GetValue<int>() ?? throw new FormatException("mapData.size.width is missing");
-            int h = size["height"]?.GetValue<int>() ?? throw new FormatException("mapData.size.height is missing");
+            // A read-only document: a board's few hundred cells are not made into objects each.
+            using var document = StrictJson.ParseDocument(json);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new FormatException("not a JSON object");
+            string name = Field(root, "name") is { ValueKind: JsonValueKind.String } n ? n.GetString()! : fallbackName;
+            var mapData = Field(root, "mapData");
+            var size = mapData is { } md ? Field(md, "size") : null;
+            if (size is not { } sz) throw new FormatException("mapData.size is missing");
+            int w = Int(Field(sz, "width")) ?? throw new FormatException("mapData.size.width is missing");
+            int h = Int(Field(sz, "height")) ?? throw new FormatException("mapData.size.height is missing");
             if (w <= 0 || h <= 0) throw new FormatException($"size {w}x{h} is not positive");
             // A size the game can show; it also keeps width x height far from overflowing.
             if (w > MaxSide || h > MaxSide) throw new FormatException($"size {w}x{h} is larger than {MaxSide} on a side");
-            var cells = root["mapData"]?["map"] as JsonArray ?? throw new FormatException("mapData.map is missing");
-            if (cells.Count != w * h) throw new FormatException($"map has {cells.Count} cells, size {w}x{h} needs {w * h}");
+            if (Field(mapData!.Value, "map") is not { ValueKind: JsonValueKind.Array } cells) throw new FormatException("mapData.map is missing");
+            int count = cells.GetArrayLength();
+            if (count != w * h) throw new FormatException($"map has {count} cells, size {w}x{h} needs {w * h}");
             var map = new MapData(new MapSize(w, h));
-            for (int i = 0; i < cells.Count; i++)
+            int i = 0;
+            foreach (var cell in cells.EnumerateArray())
             {
-                int v = cells[i]?.GetValue<int>() ?? -1;
+                int v = Int(cell) ?? -1;
                 if (v != (int)TileType.Empty && v != (int)TileType.Floor) throw new FormatException($"map cell {i} holds {v}; only 0 and 1 are stored");
-                map.map[i] = v;
+                map.map[i++] = v;
             }
-            var s = root["start"] ?? throw new FormatException("start is missing");
-            var start = new Vector2Int(s["x"]?.GetValue<int>() ?? -1, s["y"]?.GetValue<int>() ?? -1);
+            var s = Field(root, "start") ?? throw new FormatException("start is missing");
+            var start = new Vector2Int(Int(Field(s, "x")) ?? -1, Int(Field(s, "y")) ?? -1);
             if (map.GetValue(start.x, start.y) != TileType.Empty) throw new FormatException($"start {start} is not an open cell");
             var answer = new List<Direction>();
-            if (root["answer"] is JsonArray a)
-                foreach (var n in a) answer.Add((Direction)(n?.GetValue<int>() ?? -1));
+            if (Field(root, "answer") is { ValueKind: JsonValueKind.Array } a)
+                foreach (var d in a.EnumerateArray()) answer.Add((Direction)(Int(d) ?? -1));
             return new LevelData(name, start, map, answer);
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
@@ -81,4 +88,11 @@ public static class LevelRecordFormat
             return null;
         }
     }
+
+    /// <summary>A member of an object; null when absent or JSON null (as a missing value reads).</summary>
+    private static JsonElement? Field(JsonElement o, string name) =>
+        o.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null ? v : null;
+
+    /// <summary>A whole number; null for JSON null; a value of another kind or out of range throws (a damaged record).</summary>
+    private static int? Int(JsonElement? e) => e is not { } v || v.ValueKind == JsonValueKind.Null ? null : v.GetInt32();
 }

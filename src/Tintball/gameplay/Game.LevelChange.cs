@@ -50,12 +50,22 @@ public sealed partial class Game
         });
     }
 
-    /// <summary>The level change: win animation, the next board slides in, the ball flies over.</summary>
+    /// <summary>Cells of the next board built a frame during the winning animation (a 15 x 20 board takes about 25 frames of its 30).</summary>
+    private const int BuildCellsPerFrame = 24;
+
+    /// <summary>The level change: win animation (the next board is built meanwhile, off to the side), the next board slides in, the ball flies over.</summary>
     public IEnumerator GoNextLevel(float wait, Action? callback)
     {
         ball.SetEmotion(Ball.Emotion.Smile);
         float d = ball.PlayWinAnimation();
-        yield return new WaitForSeconds(0.5f);
+        float began = Time.time;
+        var next = NewBoard(CurrentLevelData());
+        nextLevelObj = next;
+        next.transform.localPosition = new Vector3(20, 0, 0);
+        var build = next.MakeLevelSteps(BuildCellsPerFrame);
+        while (build.MoveNext()) yield return null;
+        float left = 0.5f - (Time.time - began);
+        if (left > 0) yield return new WaitForSeconds(left);
         ball.SetEmotion(Ball.Emotion.Smile);
         yield return new WaitForSeconds(d);
 
@@ -63,11 +73,6 @@ public sealed partial class Game
         SoundManager.PlayOneShot("jump", true);
         ball.NextLevel();
         ball.CancelIdle();
-
-        var next = NewBoard(CurrentLevelData());
-        nextLevelObj = next;
-        next.MakeLevel();
-        next.transform.localPosition = new Vector3(20, 0, 0);
 
         var spin = StartSpin();
         ball.SetLayerFlyAnimation(true);

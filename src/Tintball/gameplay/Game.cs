@@ -214,10 +214,13 @@ public sealed partial class Game : Behaviour
         return true;
     }
 
-    /// <summary>A board for the record under this object, named after it; its tiles are made by <see cref="LevelObject.MakeLevel"/>.</summary>
+    /// <summary>
+    /// A board for the record under this object, named after it, from the pool of boards (a board
+    /// parks there with its cells when it is done); its tiles are made by <see cref="LevelObject.MakeLevel"/>.
+    /// </summary>
     public LevelObject NewBoard(LevelData level)
     {
-        var board = CreateObject(levelObjectPrefab).GetComponent<LevelObject>()!;
+        var board = SimplePool.Spawn(levelObjectPrefab, Vector3.Zero, Quaternion.Identity).GetComponent<LevelObject>()!;
         board.levelData = level;
         board.transform.SetParent(transform, false);
         board.gameObject.name = level.name;

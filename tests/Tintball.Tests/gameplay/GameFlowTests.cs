@@ -48,7 +48,10 @@ public class GameFlowTests
         Assert.Equal(Game.GameState.NextLevel, t.State);
         Assert.True(t.WaitPlayable());
         Assert.Equal(t.Game.listLevelCsv[5].LevelName, t.Board.levelData.name);
-        Assert.True(firstBoard.IsDestroyed);
+        // The won board is parked with its cells for a later level, not left on screen.
+        Assert.NotSame(firstBoard, t.Board);
+        Assert.False(firstBoard.gameObject.activeSelf);
+        Assert.Empty(firstBoard.tiles);
         Assert.Equal(Game.GameState.Play, t.State);
         Assert.Equal(t.Board.levelData.start, t.Game.ball.index);
         Assert.Equal(1, t.Profile.PlayCount);
