@@ -18,7 +18,8 @@ public sealed class GameArt
     public Sprite TileTop { get; }
     public Sprite Ground { get; }
     public Sprite Shadow { get; }
-    public Sprite Backing { get; }
+    /// <summary>The board's backing in one piece: dark under the cells (so the seams between raised blocks read as grooves) inside a violet rim half a cell wide; drawn sliced at the board's size plus one cell.</summary>
+    public Sprite BoardBacking { get; }
     public Sprite BallBody { get; }
     public Sprite BallShine { get; }
     public Sprite BallRim { get; }
@@ -43,7 +44,10 @@ public sealed class GameArt
         TileTop = Whole(() => new Painter(Cell, Cell).FillRoundedRect(32, 32, 32, 32, 9, Color.white), "tile_top", Cell, Cell);
         Ground = Whole(() => new Painter(Cell, Cell).FillRoundedRect(32, 32, 32, 32, 0.01f, Color.white), "ground", Cell, Cell);
         Shadow = Whole(() => new Painter(Cell, Cell).FillRoundedRect(32, 32, 31, 31, 10, new Color(0, 0, 0, 0.28f)), "shadow", Cell, Cell);
-        Backing = Sprite.Deferred("backing", 48, 48, Cell, () => new Painter(48, 48).FillRoundedRect(24, 24, 24, 24, 16, Color.white).ToTexture("backing"), new Vector4(16, 16, 16, 16));
+        // One layer of pixels where a dark board over a violet one covered the board twice.
+        BoardBacking = Sprite.Deferred("board_backing", 112, 112, Cell, () => new Painter(112, 112)
+            .FillRoundedRect(56, 56, 56, 56, 16, Palette.Violet)
+            .FillRoundedRect(56, 56, 24, 24, 16, Color.FromHex(0x2E2548)).ToTexture("board_backing"), new Vector4(48, 48, 48, 48));
         BallBody = Whole(() => new Painter(BallSize, BallSize).FillCircle(64, 64, 56, Color.white), "ball_body", BallSize, BallSize);
         BallRim = Whole(() => new Painter(BallSize, BallSize).FillCircle(64, 66, 62, new Color(1, 1, 1, 0.95f)), "ball_rim", BallSize, BallSize);
         BallShine = Whole(() => new Painter(BallSize, BallSize).FillEllipse(44, 40, 14, 9, new Color(1, 1, 1, 0.45f)), "ball_shine", BallSize, BallSize);

@@ -7,18 +7,17 @@ using Tintball.Core;
 namespace Tintball.BoardView;
 
 /// <summary>
-/// The playable board of one level record: a cell object per grid cell, a background and a border,
+/// The playable board of one level record: a cell object per grid cell, a background with its rim,
 /// and the slide-and-paint rules. The rules read only cell state, never looks.
 /// </summary>
 public sealed class LevelObject : Behaviour
 {
     public Prefab tileObject = null!;
     public Prefab backgroundPrefab = null!;
-    public Prefab borderPrefab = null!;
     public LevelData levelData = null!;
     public readonly List<TileObject> tiles = new();
+    /// <summary>The backing under the cells with its rim, half a cell beyond them on every side.</summary>
     public GameObject? background;
-    public GameObject? border;
     public GameTileMap gameTileMap = new();
 
     /// <summary>The rule the board plays by; every cell's value change goes through it (see <see cref="TileObject.SetType"/>).</summary>
@@ -66,8 +65,7 @@ public sealed class LevelObject : Behaviour
                 }
             }
         var centre = new Vector3((Width - 1) * 0.5f, (Height - 1) * 0.5f, 0.51f);
-        background = SpawnBacking(backgroundPrefab, centre, new Vector2(Width, Height));
-        border = SpawnBacking(borderPrefab, centre, new Vector2(Width + 1, Height + 1));
+        background = SpawnBacking(backgroundPrefab, centre, new Vector2(Width + 1, Height + 1));
         gameTileMap.level = this;
         for (int i = 0; i < tiles.Count; i++)
         {
@@ -247,8 +245,7 @@ public sealed class LevelObject : Behaviour
         foreach (var t in tiles) t.GameDestroy();
         tiles.Clear();
         Game.DestroyObjectPooling(background);
-        Game.DestroyObjectPooling(border);
-        background = border = null;
+        background = null;
         Game.DestroyObjectPooling(gameObject);
     }
 

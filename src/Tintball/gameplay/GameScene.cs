@@ -131,21 +131,18 @@ public static class GameScene
         return game;
     }
 
-    /// <summary>The board template with its cell, background and border templates.</summary>
+    /// <summary>The board template with its cell and background (backing and rim in one) templates.</summary>
     public static Prefab BoardTemplate(GameArt? art = null)
     {
         art ??= GameArt.Shared;
         var tile = TilePrefab(art);
-        // Dark under the cells, so the seams between raised blocks read as grooves.
-        var backing = BackingPrefab("Background", art, DrawLayers.BG, 1, Color.FromHex(0x2E2548));
-        var border = BackingPrefab("Border", art, DrawLayers.BG, 0, Palette.Violet);
+        var backing = BackingPrefab("Background", art, DrawLayers.BG, 0);
         return new Prefab("LevelObject", w =>
         {
             var go = new GameObject("LevelObject", w);
             var lo = go.AddComponent<LevelObject>();
             lo.tileObject = tile;
             lo.backgroundPrefab = backing;
-            lo.borderPrefab = border;
             return go;
         });
     }
@@ -236,15 +233,14 @@ public static class GameScene
         return go;
     });
 
-    private static Prefab BackingPrefab(string name, GameArt art, string layer, int order, Color color) => new(name, w =>
+    private static Prefab BackingPrefab(string name, GameArt art, string layer, int order) => new(name, w =>
     {
         var go = new GameObject(name, w);
         var r = go.AddComponent<SpriteRenderer>();
-        r.sprite = art.Backing;
+        r.sprite = art.BoardBacking;
         r.drawMode = SpriteDrawMode.Sliced;
         r.sortingLayerName = layer;
         r.sortingOrder = order;
-        r.color = color;
         return go;
     });
 }
