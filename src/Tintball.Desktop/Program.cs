@@ -206,7 +206,8 @@ namespace Tintball.Desktop
             // The art is drawn while the window and its GL context come up; the scene waits for it.
             Art.ArtAtlas.CacheFolder = worldOptions.CacheFolder;
             _ = Task.Run(() => Art.ArtAtlas.Shared);
-            // The sound clips are read from the cache (or made, the first time) on workers as well.
+            // The effects are read from the cache (or made, the first time) on workers as well; a song
+            // only when music first plays.
             Sound.SoundBank.CacheFolder = worldOptions.CacheFolder;
             Sound.SoundBank.Shared.Start();
             // The first frame's readers (save cipher, JSON, catalogue table, level record) are compiled

@@ -7,7 +7,7 @@ namespace Tintball.Sound;
 /// <summary>
 /// The game's clips: the effects and the three songs, synthesised on workers the first time and kept
 /// as WAV files in the cache folder (named by a hash of what makes them), so later starts only read
-/// them. One bank serves the whole process. A clip asked for before it is ready is waited for; a
+/// them; a song only once it is first asked for. One bank serves the whole process. A clip asked for before it is ready is waited for; a
 /// damaged cache file is made again, and what went wrong is kept for the game to log.
 /// </summary>
 public sealed class SoundBank : IAudioClipSource
@@ -38,10 +38,14 @@ public sealed class SoundBank : IAudioClipSource
     /// <summary>What went wrong with cache files since last asked (read by the game on the main thread).</summary>
     public ConcurrentQueue<string> Problems { get; } = new();
 
-    /// <summary>Starts making every clip on workers, effects first.</summary>
+    /// <summary>
+    /// Starts making the effects on workers. A song is made (or read from the cache) when music first
+    /// asks for it: music starts off, and each song held costs megabytes a player with music off
+    /// never hears.
+    /// </summary>
     public SoundBank Start()
     {
-        foreach (var c in clips.Values) _ = c.Value;
+        foreach (var e in EffectSounds.Names) _ = clips[e].Value;
         return this;
     }
 
