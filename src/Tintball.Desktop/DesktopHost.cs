@@ -41,7 +41,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool quitDone;
     private readonly System.Diagnostics.Stopwatch runClock = new();
     private readonly FrameGapHistogram frameGaps = new();
-    private double lastFrameAt;
+    private double lastFrameAt, lastDrawnAt;
+    private const double StillRedrawMs = 1000;
     // The window tests run long flows (a rewarded card, a promotion clip) on a faster clock; a player never sets it.
     private readonly float clockRate = ReadClockRate();
 
@@ -197,7 +198,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         if (loopFrames > 1) frameGaps.Add(now - lastFrameAt);
         lastFrameAt = now;
         if (pointerEvents?.TakeExposed() == true || LastFrame) gate.Invalidate();
+        // The first second is drawn whole (the window may be shown only after its first frames), and a
+        // still picture is drawn again once a second, in case the window lost it without an event.
+        if (now < StillRedrawMs || now - lastDrawnAt >= StillRedrawMs) gate.Invalidate();
         if (!uncapped && !gate.ShouldDraw(drawer, world)) return false;
+        lastDrawnAt = now;
         if (now >= 1000) framesAfterFirstSecond++;
         return base.BeginDraw();
     }

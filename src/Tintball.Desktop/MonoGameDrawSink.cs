@@ -21,6 +21,7 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     // Textures whose pixels change (video frames): the version last uploaded and a buffer kept for the next.
     private readonly Dictionary<PixelTexture, (int Version, Color[] Buffer)> changing = new();
     private FontSystem? fonts;
+    private const int UploadBandPixels = 64 * 1024;
     private PixelTexture? lastSource;
     private Texture2D? lastUpload;
 
@@ -39,7 +40,7 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
         if (TextureAtlas.ForText is { } atlas)
         {
             settings.TextureWidth = atlas.Page.Width;
-            settings.TextureHeight = atlas.Page.Height;
+            settings.TextureHeight = atlas.TextHeight;
             settings.ExistingTexture = Upload(atlas.Page);
             settings.ExistingTextureUsedSpace = new Rectangle(0, 0, atlas.Page.Width, atlas.UsedHeight);
         }
@@ -111,32 +112,31 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     {
         if (changing.TryGetValue(t, out var seen) && seen.Version == t.Version) return;
         var data = seen.Buffer ?? new Color[t.Width * t.Height];
-        for (int i = 0; i < data.Length; i++)
-        {
-            var p = t.Pixels[i];
-            data[i] = new Color((byte)(p.r * p.a / 255), (byte)(p.g * p.a / 255), (byte)(p.b * p.a / 255), p.a);
-        }
+        for (int i = 0; i < data.Length; i++) data[i] = Premultiplied(t.Pixels[i]);
         tex.SetData(data);
         changing[t] = (t.Version, data);
     }
 
     private Texture2D Create(PixelTexture t)
     {
-        var tex = new Texture2D(device, t.Width, t.Height, false, SurfaceFormat.Color);
-        // An atlas page is filled only down to its used rows (the rest waits for glyphs): upload just those.
-        int rows = TextureAtlas.ForText is { } atlas && atlas.Page == t ? Math.Max(1, atlas.UsedHeight) : t.Height;
-        var data = new Color[t.Width * rows];
-        for (int i = 0; i < data.Length; i++)
+        // The page the text shares gets room for glyphs below the art; they are written there by the
+        // text renderer, and those rows are never sampled before.
+        int height = TextureAtlas.ForText is { } atlas && atlas.Page == t ? atlas.TextHeight : t.Height;
+        var tex = new Texture2D(device, t.Width, height, false, SurfaceFormat.Color);
+        // Uploaded a band of rows at a time through one small buffer, not a copy of the whole page.
+        int band = Math.Clamp(UploadBandPixels / Math.Max(1, t.Width), 1, t.Height);
+        var data = new Color[t.Width * band];
+        for (int top = 0; top < t.Height; top += band)
         {
-            var p = t.Pixels[i];
-            // SpriteBatch blends premultiplied colour.
-            data[i] = new Color((byte)(p.r * p.a / 255), (byte)(p.g * p.a / 255), (byte)(p.b * p.a / 255), p.a);
+            int rows = Math.Min(band, t.Height - top), count = rows * t.Width, from = top * t.Width;
+            for (int i = 0; i < count; i++) data[i] = Premultiplied(t.Pixels[from + i]);
+            tex.SetData(0, new Rectangle(0, top, t.Width, rows), data, 0, count);
         }
-        // The free rows are never sampled until the text renderer has written a glyph there.
-        if (rows == t.Height) tex.SetData(data);
-        else tex.SetData(0, new Rectangle(0, 0, t.Width, rows), data, 0, data.Length);
         return tex;
     }
+
+    /// <summary>SpriteBatch blends premultiplied colour.</summary>
+    private static Color Premultiplied(Color32 p) => new((byte)(p.r * p.a / 255), (byte)(p.g * p.a / 255), (byte)(p.b * p.a / 255), p.a);
 
     private static Color ToXna(PColor c)
     {

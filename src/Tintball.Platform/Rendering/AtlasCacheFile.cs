@@ -49,7 +49,8 @@ internal static class AtlasCacheFile
             PixelTexture? page;
             using (var stream = BoundedFile.Open(png, MaxPageBytesPerPixel * size * size + 4096)) page = PngFile.TryRead(stream, Path.GetFileNameWithoutExtension(png));
             if (page is null) { problem = "the page does not read"; return null; }
-            if (page.Width != size || page.Height != size) { problem = $"the page is {page.Width}x{page.Height}, not {size}x{size}"; return null; }
+            // A page is kept only as tall as what it holds.
+            if (page.Width != size || page.Height != used) { problem = $"the page is {page.Width}x{page.Height}, not {size}x{used}"; return null; }
             if (Hash(page, lines.Skip(1)) != head[3]) { problem = "the page's pixels do not match its index"; return null; }
             return new Hit(page, used, rects);
         }

@@ -13,24 +13,39 @@ public sealed class TextureAtlas
     /// <summary>The plain white pixel of untextured quads; packed with the art, it batches with it too.</summary>
     public static Sprite White { get; } = MakeWhite();
 
-    private TextureAtlas(PixelTexture page, int usedHeight)
+    /// <summary>Rows of glyph room a device copy shared with the text gets below the art.</summary>
+    public const int GlyphRoom = 512;
+
+    private TextureAtlas(PixelTexture page, int usedHeight, int size)
     {
         Page = page;
         UsedHeight = usedHeight;
+        Size = size;
     }
 
+    /// <summary>The packed pictures: as wide as the page and only as tall as the rows they take.</summary>
     public PixelTexture Page { get; }
 
-    /// <summary>Rows 0 to this are taken; the rest of the page is free (for the text's glyphs).</summary>
+    /// <summary>Rows 0 to this are taken (the height of <see cref="Page"/>).</summary>
     public int UsedHeight { get; }
+
+    /// <summary>The side of the square the pictures were packed into.</summary>
+    public int Size { get; }
+
+    /// <summary>
+    /// The height of a device copy the text shares: the art's rows and <see cref="GlyphRoom"/> below
+    /// them for glyphs, within the page's square. When the glyphs fill it, the text renderer opens a
+    /// page of its own.
+    /// </summary>
+    public int TextHeight => Math.Min(Size, (UsedHeight + GlyphRoom + 63) / 64 * 64);
 
     /// <summary>The page the text renderer may add its glyphs to, once one has been packed.</summary>
     public static TextureAtlas? ForText { get; private set; }
 
     /// <summary>
     /// Copies every distinct picture behind <paramref name="sprites"/> (and the white pixel) into one
-    /// page of <paramref name="size"/> x <paramref name="size"/> and points the sprites at it.
-    /// Throws when they do not fit.
+    /// page <paramref name="size"/> wide, packed within <paramref name="size"/> x <paramref name="size"/>
+    /// and as tall as the rows they take, and points the sprites at it. Throws when they do not fit.
     /// </summary>
     /// <param name="withWhite">Whether the white pixel moves to this page (the art's page takes it; a page of other pictures need not).</param>
     public static TextureAtlas Pack(string name, IEnumerable<Sprite> sprites, int size, bool shareWithText, bool withWhite = true)
@@ -40,7 +55,7 @@ public sealed class TextureAtlas
         // only its own pixels, and sprites showing the same region share one copy.
         var regions = all.Select(s => (s.texture, s.rect)).Distinct()
             .OrderByDescending(r => r.rect.height).ThenByDescending(r => r.rect.width).ToList();
-        var page = new PixelTexture(name, size, size);
+        // Placed first, so the page is made only as tall as what it holds.
         var placed = new Dictionary<(PixelTexture, RectInt), RectInt>(regions.Count);
         int x = 0, y = 0, shelf = 0;
         foreach (var (texture, rect) in regions)
@@ -49,13 +64,19 @@ public sealed class TextureAtlas
             int w = rect.width + 2 * Padding, h = rect.height + 2 * Padding;
             if (x + w > size) { x = 0; y += shelf; shelf = 0; }
             if (w > size || y + h > size) throw new InvalidOperationException($"atlas {name}: {regions.Count} pictures do not fit in {size}x{size}");
-            Blit(texture, rect, page, x + Padding, y + Padding);
             placed[(texture, rect)] = new RectInt(x + Padding, y + Padding, rect.width, rect.height);
             x += w;
             shelf = Math.Max(shelf, h);
         }
+        int used = Math.Max(1, y + shelf);
+        var page = new PixelTexture(name, size, used);
+        foreach (var (texture, rect) in regions)
+        {
+            var at = placed[(texture, rect)];
+            Blit(texture, rect, page, at.x, at.y);
+        }
         foreach (var s in all) s.Rebase(page, placed[(s.texture, s.rect)]);
-        var atlas = new TextureAtlas(page, y + shelf);
+        var atlas = new TextureAtlas(page, used, size);
         if (shareWithText) ForText = atlas;
         return atlas;
     }
@@ -77,7 +98,7 @@ public sealed class TextureAtlas
         if (cached is { } hit)
         {
             for (int i = 0; i < all.Count; i++) all[i].Rebase(hit.Page, hit.Rects[i]);
-            var loaded = new TextureAtlas(hit.Page, hit.UsedHeight);
+            var loaded = new TextureAtlas(hit.Page, hit.UsedHeight, size);
             if (shareWithText) ForText = loaded;
             return loaded;
         }
