@@ -43,8 +43,10 @@ public static class WavFile
         return new WavLayout(format, bits, channels, rate, length);
     }
 
-    private static (int Offset, int Length, int Format, int Bits, int Channels, int Rate) Chunks(ReadOnlySpan<byte> bytes)
+    /// <param name="total">The whole file's length when <paramref name="bytes"/> holds only its start (the data may run past it).</param>
+    private static (int Offset, int Length, int Format, int Bits, int Channels, int Rate) Chunks(ReadOnlySpan<byte> bytes, long total = -1)
     {
+        long available = total < 0 ? bytes.Length : total;
         if (bytes.Length < 12 || !bytes[..4].SequenceEqual("RIFF"u8) || !bytes[8..12].SequenceEqual("WAVE"u8))
             throw new InvalidDataException("not a RIFF WAVE file");
         int at = 12, format = 0, channels = 0, rate = 0, bits = 0;
@@ -67,16 +69,54 @@ public static class WavFile
             else if (id.SequenceEqual("data"u8))
             {
                 if (channels == 0) throw new InvalidDataException("data before fmt");
-                long end = size == 0 || at + size > bytes.Length ? bytes.Length : at + size;
-                return (at, (int)end - at, format, bits, channels, rate);
+                long end = size == 0 || at + size > available ? available : at + size;
+                return (at, (int)(end - at), format, bits, channels, rate);
             }
             at += (int)Math.Min(size + (size & 1), int.MaxValue - at);
         }
         throw new InvalidDataException("no data chunk");
     }
 
-    /// <summary>A clip from a file of at most <paramref name="maxBytes"/> (a regular file only).</summary>
-    public static AudioClip ReadClip(string path, string name, long maxBytes = int.MaxValue) => ReadClip(BoundedFile.ReadAllBytes(path, maxBytes), name);
+    /// <summary>Bytes read first for the chunk headers; a file whose samples begin later is read whole.</summary>
+    private const int HeadBytes = 4096;
+
+    /// <summary>
+    /// A clip from a file of at most <paramref name="maxBytes"/> (a regular file only). <paramref name="check"/>
+    /// sees the header's layout before any sample is read and answers why the file is refused (null:
+    /// it is taken). 16-bit files, our own cache's, are read straight into the clip's sample array,
+    /// with no copy of the whole file; others are read whole.
+    /// </summary>
+    public static AudioClip ReadClip(string path, string name, long maxBytes = int.MaxValue, Func<WavLayout, string?>? check = null)
+    {
+        using var file = BoundedFile.Open(path, maxBytes);
+        if (file.Length > int.MaxValue) throw new InvalidDataException($"{file.Length} bytes is too long for a clip");
+        var head = new byte[(int)Math.Min(file.Length, HeadBytes)];
+        file.ReadExactly(head);
+        // A fault in the head (or headers past it) is judged on the whole file below.
+        if (HeadChunks(head, file.Length) is { Format: 1, Bits: 16 } found && found.Offset <= head.Length)
+        {
+            var (offset, length, format, bits, channels, rate) = found;
+            if (check?.Invoke(new WavLayout(format, bits, channels, rate, length)) is { } refused) throw new InvalidDataException(refused);
+            var pcm = new short[length / 2];
+            var into = System.Runtime.InteropServices.MemoryMarshal.AsBytes(pcm.AsSpan());
+            int inHead = Math.Min(head.Length - offset, into.Length);
+            head.AsSpan(offset, inHead).CopyTo(into);
+            file.ReadExactly(into[inHead..]);
+            if (!BitConverter.IsLittleEndian) for (int i = 0; i < pcm.Length; i++) pcm[i] = BinaryPrimitives.ReverseEndianness(pcm[i]);
+            return new AudioClip(name, pcm, channels, rate);
+        }
+        var bytes = new byte[file.Length];
+        head.CopyTo(bytes, 0);
+        file.ReadExactly(bytes.AsSpan(head.Length));
+        if (check?.Invoke(Layout(bytes)) is { } problem) throw new InvalidDataException(problem);
+        return ReadClip(bytes, name);
+    }
+
+    private static (int Offset, int Length, int Format, int Bits, int Channels, int Rate)? HeadChunks(ReadOnlySpan<byte> head, long total)
+    {
+        try { return Chunks(head, total); }
+        catch (InvalidDataException) { return null; }
+    }
 
     public static AudioClip ReadClip(byte[] bytes, string name)
     {

@@ -67,9 +67,7 @@ public sealed class SoundBank : IAudioClipSource
         {
             try
             {
-                var bytes = BoundedFile.ReadAllBytes(file, shape.MaxFileBytes);
-                if (shape.Problem(WavFile.Layout(bytes)) is { } problem) throw new InvalidDataException(problem);
-                return WavFile.ReadClip(bytes, name);
+                return WavFile.ReadClip(file, name, shape.MaxFileBytes, shape.Problem);
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or ArgumentException)
             {
