@@ -30,9 +30,9 @@ public static class WindowBenchmark
             var data = Directory.CreateTempSubdirectory("tintball-bench-").FullName;
             var (gameOut, gameWall) = Launch(Path.Combine(here, "tintball.dll"), "--level", "290", "--demo", "--uncapped", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data);
             var log = File.ReadAllText(Path.Combine(data, "logs", "tintball.log"));
-            var m = Regex.Match(log, @"Window frames: (\d+) drawn in ([0-9.]+) s \(([0-9.]+) fps\)");
+            var m = Regex.Match(log, @"Window frames: [^(]*\(([0-9.]+) fps");
             if (!m.Success) { Console.Error.WriteLine("no frame line from the game:\n" + gameOut); return 1; }
-            gameFps.Add(double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
+            gameFps.Add(double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
 
             var (bareOut, _) = Launch(Path.Combine(here, "Tintball.Benchmarks.dll"), "bare-window", Quads.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture));
             var b = Regex.Match(bareOut, @"\(([0-9.]+) fps\)");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 
 namespace Tintball.Benchmarks;
 
@@ -6,7 +7,8 @@ namespace Tintball.Benchmarks;
 /// What the window costs a player against bare MonoGame, all programs in one run and in turn (bare,
 /// game, and with <c>--before DIR</c> another build of the game, then again), so all meet the same
 /// machine load: the share of a core on the first-start home screen (capped, against a bare loop that
-/// draws nothing) and in 15 x 20 play (capped, against a bare loop drawing as many 37 px quads), the
+/// draws nothing) and in 15 x 20 play (capped, against a bare loop drawing as many 37 px quads; with
+/// the longest frame gap of 40 s of attract mode, level changes included, where the game reports it), the
 /// resident memory 3 s after launch and the time to the first drawn frame and exit, each with the
 /// caches cold (a new data folder) and warm. Needs a display (Xvfb is fine). Prints each round, then
 /// the median and range of every figure and the ratios of the medians.
@@ -46,7 +48,16 @@ public static class WindowCosts
 
             using (var p = new LaunchedProgram(bare, new[] { "bare-window", "970", "100000000", "37", "capped" })) Note("play CPU, bare 970 quads", p.CoreShare(IdleFrom, IdleTo));
             foreach (var (name, dll) in games)
-                using (var p = new LaunchedProgram(dll, new[] { "--level", "290", "--demo", "--data-dir", FirstStart(warm[name]) })) Note($"play CPU, {name} 15x20", p.CoreShare(IdleFrom, IdleTo));
+            {
+                // 40 s of attract mode holds a few level changes; the frame line then gives the longest gap.
+                var data = FirstStart(warm[name]);
+                using var p = new LaunchedProgram(dll, new[] { "--level", "290", "--demo", "--frames", "2400", "--data-dir", data });
+                Note($"play CPU, {name} 15x20", p.CoreShare(IdleFrom, IdleTo));
+                p.WaitForExit();
+                var log = File.ReadAllText(Path.Combine(data, "logs", "tintball.log"));
+                var longest = Regex.Match(log, @"longest [0-9.]+ ms \(([0-9.]+) ms after the first second\)");
+                if (longest.Success) Note($"longest frame gap ms in 40 s of 15x20 attract mode, {name}", double.Parse(longest.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
 
             using (var p = new LaunchedProgram(bare, new[] { "bare-window", "970", "100000000", "29", "capped" }))
             {

@@ -41,7 +41,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool quitDone;
     private readonly System.Diagnostics.Stopwatch runClock = new();
     private readonly FrameGapHistogram frameGaps = new();
-    private double lastFrameAt, lastDrawnAt;
+    private double lastFrameAt, lastDrawnAt, longestAfterFirstSecond;
     private const double StillRedrawMs = 1000;
     // The window tests run long flows (a rewarded card, a promotion clip) on a faster clock; a player never sets it.
     private readonly float clockRate = ReadClockRate();
@@ -195,7 +195,11 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         loopFrames++;
         if (!runClock.IsRunning) runClock.Start();
         double now = runClock.Elapsed.TotalMilliseconds;
-        if (loopFrames > 1) frameGaps.Add(now - lastFrameAt);
+        if (loopFrames > 1)
+        {
+            frameGaps.Add(now - lastFrameAt);
+            if (lastFrameAt >= 1000) longestAfterFirstSecond = Math.Max(longestAfterFirstSecond, now - lastFrameAt);
+        }
         lastFrameAt = now;
         if (pointerEvents?.TakeExposed() == true || LastFrame) gate.Invalidate();
         // The first second is drawn whole (the window may be shown only after its first frames), and a
@@ -267,8 +271,8 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         double seconds = runClock.Elapsed.TotalSeconds;
         double fps = seconds > 1.5 ? framesAfterFirstSecond / (seconds - 1) : frames / Math.Max(seconds, 1e-3);
         world.Log.Write(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "Window frames: {0} in {1:F2} s, {2} drawn ({3:F1} fps after the first second), {4} left undrawn (unchanged), {5} updates; frame gap median {6:F2} ms, p99 {7:F2} ms, longest {8:F2} ms; {9:F1} draw calls per frame",
-            loopFrames, seconds, frames, fps, loopFrames - frames, updates, frameGaps.Percentile(50), frameGaps.Percentile(99), frameGaps.LongestMs, drawCalls / (double)Math.Max(1, frames)));
+            "Window frames: {0} in {1:F2} s, {2} drawn ({3:F1} fps after the first second), {4} left undrawn (unchanged), {5} updates; frame gap median {6:F2} ms, p99 {7:F2} ms, longest {8:F2} ms ({9:F2} ms after the first second); {10:F1} draw calls per frame",
+            loopFrames, seconds, frames, fps, loopFrames - frames, updates, frameGaps.Percentile(50), frameGaps.Percentile(99), frameGaps.LongestMs, longestAfterFirstSecond, drawCalls / (double)Math.Max(1, frames)));
     }
 
     protected override void UnloadContent()

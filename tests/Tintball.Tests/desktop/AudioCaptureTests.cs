@@ -103,6 +103,9 @@ public sealed class AudioCaptureTests
         Config.Instance!.GamesPerSong = 0; // no change of song at the level change
         sound.StopMusic();
         var song = AudioCapture.Resampled(SoundBank.Shared.Load("Sweet Treats")!, 2);
+        // A song is made when music first asks for it; the one the switch starts is made now, so the
+        // capture below times the switch and not the synthesiser (a player's cache holds it after once).
+        SoundBank.Shared.Load(t.Game.music[0]);
         const int Rate = AudioCapture.Rate;
         // Every moment below is a place in the capture (what the mixer had written by then), never a
         // time on this process's clock: the mixer may lag behind it on a loaded machine.
