@@ -20,6 +20,7 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
     private SpriteBatch batch = null!;
     private Texture2D texture = null!;
     private int frames;
+    private double lastAt, longest;
 
     private BareWindow(int quads, int frameLimit, int side, bool capped, Stopwatch sinceStart)
     {
@@ -57,6 +58,10 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         if (frames == 0) clock.Start();
+        // The longest gap between frames after the first second: what the machine's load alone costs a steady loop.
+        double now = clock.Elapsed.TotalMilliseconds;
+        if (frames > 0 && lastAt >= 1000) longest = Math.Max(longest, now - lastAt);
+        lastAt = now;
         GraphicsDevice.Clear(Color.MediumPurple);
         batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp);
         for (int i = 0; i < quads; i++)
@@ -68,6 +73,7 @@ public sealed class BareWindow : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
         frames++;
         if (frames == 1) Console.WriteLine(FormattableString.Invariant($"bare: first frame after {sinceStart.Elapsed.TotalSeconds:F3} s"));
+        if (frames % 600 == 0) Console.WriteLine(FormattableString.Invariant($"bare: longest gap after the first second {longest:F2} ms"));
         if (frames >= frameLimit)
         {
             double seconds = clock.Elapsed.TotalSeconds;

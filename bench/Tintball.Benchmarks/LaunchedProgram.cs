@@ -11,6 +11,7 @@ public sealed class LaunchedProgram : IDisposable
 {
     private readonly Process process;
     private readonly Stopwatch clock;
+    private readonly List<string> output = new();
 
     public LaunchedProgram(string dll, IEnumerable<string> args)
     {
@@ -20,10 +21,16 @@ public sealed class LaunchedProgram : IDisposable
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         clock = Stopwatch.StartNew();
         process = Process.Start(psi)!;
-        process.OutputDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.Add(e.Data); };
         process.ErrorDataReceived += (_, _) => { };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
+    }
+
+    /// <summary>The last line the program printed that starts with <paramref name="prefix"/>, if any.</summary>
+    public string? LastLine(string prefix)
+    {
+        lock (output) return output.LastOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal));
     }
 
     public double SecondsSinceStart => clock.Elapsed.TotalSeconds;

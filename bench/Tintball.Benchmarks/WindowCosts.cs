@@ -46,7 +46,13 @@ public static class WindowCosts
             foreach (var (name, dll) in games)
                 using (var p = new LaunchedProgram(dll, new[] { "--data-dir", FirstStart(warm[name]) })) Note($"idle CPU, {name} home screen", p.CoreShare(IdleFrom, IdleTo));
 
-            using (var p = new LaunchedProgram(bare, new[] { "bare-window", "970", "100000000", "37", "capped" })) Note("play CPU, bare 970 quads", p.CoreShare(IdleFrom, IdleTo));
+            using (var p = new LaunchedProgram(bare, new[] { "bare-window", "970", "100000000", "37", "capped" }))
+            {
+                Note("play CPU, bare 970 quads", p.CoreShare(IdleFrom, IdleTo));
+                p.WaitUntil(41);
+                var longest = Regex.Match(p.LastLine("bare: longest gap") ?? "", @"([0-9.]+) ms");
+                if (longest.Success) Note("longest frame gap ms in 40 s of 15x20 attract mode, bare 970 quads", double.Parse(longest.Groups[1].Value, CultureInfo.InvariantCulture));
+            }
             foreach (var (name, dll) in games)
             {
                 // 40 s of attract mode holds a few level changes; the frame line then gives the longest gap.

@@ -41,7 +41,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     private bool quitDone;
     private readonly System.Diagnostics.Stopwatch runClock = new();
     private readonly FrameGapHistogram frameGaps = new();
-    private double lastFrameAt, lastDrawnAt, longestAfterFirstSecond;
+    private double lastFrameAt, lastDrawnAt, longestAfterFirstSecond, lastUpdateAt;
     private const double StillRedrawMs = 1000;
     // The window tests run long flows (a rewarded card, a promotion clip) on a faster clock; a player never sets it.
     private readonly float clockRate = ReadClockRate();
@@ -179,6 +179,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
 
         world.Step(MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxFrameSeconds) * clockRate);
         updates++;
+        lastUpdateAt = runClock.Elapsed.TotalMilliseconds;
         if (world.Application.QuitRequested) Exit();
         base.Update(gameTime);
     }
@@ -205,10 +206,26 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         // The first second is drawn whole (the window may be shown only after its first frames), and a
         // still picture is drawn again once a second, in case the window lost it without an event.
         if (now < StillRedrawMs || now - lastDrawnAt >= StillRedrawMs) gate.Invalidate();
-        if (!uncapped && !gate.ShouldDraw(drawer, world)) return false;
+        if (!uncapped && !gate.ShouldDraw(drawer, world))
+        {
+            RestUntilNextUpdate(now);
+            return false;
+        }
         lastDrawnAt = now;
         if (now >= 1000) framesAfterFirstSecond++;
         return base.BeginDraw();
+    }
+
+    /// <summary>
+    /// On a frame left undrawn, sleeps until the next update is due: the loop's own wait ends each
+    /// frame in a busy spin of up to 2 ms, which is most of what a still screen would cost. Sleeping a
+    /// little past the due time only delays that update within its frame (the fixed step keeps the
+    /// time it was owed).
+    /// </summary>
+    private void RestUntilNextUpdate(double now)
+    {
+        int ms = (int)Math.Ceiling(lastUpdateAt + TargetElapsedTime.TotalMilliseconds - now);
+        if (ms > 0) Thread.Sleep(Math.Min(ms, 100));
     }
 
     protected override void Draw(GameTime gameTime)
