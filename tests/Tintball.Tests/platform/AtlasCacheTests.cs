@@ -69,9 +69,13 @@ public class AtlasCacheTests
     {
         var folder = Directory.CreateTempSubdirectory("tintball-atlas-other-").FullName;
         PackAgain(folder);
-        var other = new PixelTexture("other", 64, 64);
+        // A picture of the kept page's own size (a page is as tall as the art it holds), other pixels.
+        var png = Path.Combine(folder, "t-k.png");
+        PixelTexture kept;
+        using (var r = File.OpenRead(png)) kept = PngFile.TryRead(r, "kept")!;
+        var other = new PixelTexture("other", kept.Width, kept.Height);
         for (int i = 0; i < other.Pixels.Length; i++) other.Pixels[i] = new Color32((byte)i, 9, 9, 255);
-        using (var f = File.Create(Path.Combine(folder, "t-k.png"))) PngFile.Write(f, other);
+        using (var f = File.Create(png)) PngFile.Write(f, other);
         var (sprites, painted) = Art();
         var atlas = TextureAtlas.PackCached("t", sprites, 64, false, folder, "k", withWhite: false);
         Assert.Equal(new[] { 1, 1, 1 }, painted);
