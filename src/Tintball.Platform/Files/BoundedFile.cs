@@ -32,7 +32,9 @@ public static class BoundedFile
         using var stream = Open(path, maxBytes);
         // Read up to one byte past the cap: a device reports no length, a file may grow while read.
         var buffer = new MemoryStream();
-        var chunk = new byte[64 * 1024];
+        // A small file (a level record, read at every level change) needs no 64 KB read buffer.
+        long known = stream.CanSeek ? stream.Length + 1 : 64 * 1024;
+        var chunk = new byte[(int)Math.Clamp(known, 1, 64 * 1024)];
         while (true)
         {
             int want = (int)Math.Min(chunk.Length, maxBytes + 1 - buffer.Length);
