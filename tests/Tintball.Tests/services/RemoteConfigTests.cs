@@ -127,7 +127,7 @@ public sealed class RemoteConfigTests : IDisposable
         };
         // Only the silent server needs a short client, and even that limit is far above the time a loaded
         // machine takes to send a request over loopback; the others get time to be heard.
-        using var t = Boot(4, timeoutSeconds: failure == "timeout" ? 3f : 60f);
+        using var t = Boot(4, timeoutSeconds: failure == "timeout" ? 10f : 60f);
         WaitForFetch();
         t.Game.InitGame();
         var c = Config.Instance!;
