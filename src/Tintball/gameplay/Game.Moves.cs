@@ -31,7 +31,7 @@ public sealed partial class Game
             complete = true;
             CompletedThisRun++;
             StartCoroutine(PlayCompleteLevel());
-            if (profile is { HasData: true }) profile.Level = Profile.After(profile.Level);
+            if (profile is { HasData: true } && !keepLevel) profile.Level = Profile.After(profile.Level);
         }
         else if (IsTutorial())
         {
