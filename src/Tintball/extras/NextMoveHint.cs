@@ -35,7 +35,11 @@ public sealed class NextMoveHint : Behaviour, IDisposable
 
     public bool Busy => running is not null;
 
-    protected override void OnEnable()
+    /// <summary>The search under way, if any (tests wait on it rather than on the clock).</summary>
+    public Task<NextMove>? Pending => running;
+
+    // Start, not OnEnable: the builder sets the game after the component is added.
+    protected override void Start()
     {
         moveStarting ??= (_, _) => Drop();
         attemptBegan ??= Drop;
@@ -43,14 +47,12 @@ public sealed class NextMoveHint : Behaviour, IDisposable
         game.AttemptBegan += attemptBegan;
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         game.MoveStarting -= moveStarting;
         game.AttemptBegan -= attemptBegan;
-        Drop();
+        Dispose();
     }
-
-    protected override void OnDestroy() => Dispose();
 
     public void Dispose()
     {

@@ -24,13 +24,14 @@ public sealed class SidePlay : Behaviour
     public DateOnly Day { get; private set; }
     public int DailyPar { get; private set; }
 
-    protected override void OnEnable()
+    // Start, not OnEnable: the builder sets the game after the component is added.
+    protected override void Start()
     {
         attemptBegan ??= AttemptBegan;
         game.AttemptBegan += attemptBegan;
     }
 
-    protected override void OnDisable() => game.AttemptBegan -= attemptBegan;
+    protected override void OnDestroy() => game.AttemptBegan -= attemptBegan;
 
     /// <summary>The level number a win is recorded under (0 for the day's puzzle).</summary>
     public int RecordLevel => Mode switch

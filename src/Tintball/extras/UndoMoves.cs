@@ -31,7 +31,8 @@ public sealed class UndoMoves : Behaviour
 
     public bool Undoing => undoing is not null;
 
-    protected override void OnEnable()
+    // Start, not OnEnable: the builder sets the game after the component is added.
+    protected override void Start()
     {
         attemptBegan ??= Clear;
         moveStarting ??= Record;
@@ -39,7 +40,7 @@ public sealed class UndoMoves : Behaviour
         game.MoveStarting += moveStarting;
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
         game.AttemptBegan -= attemptBegan;
         game.MoveStarting -= moveStarting;

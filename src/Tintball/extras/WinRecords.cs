@@ -14,21 +14,19 @@ public sealed class WinRecords : Behaviour
     public SidePlay side = null!;
     public WinBadgeStars badge = null!;
 
-    private Action<object?>? levelComplete;
+    private Action? won;
 
     /// <summary>The last win's figures (moves, par, stars), for the badge and tests.</summary>
     public (int Moves, int Par, int Stars) LastWin { get; private set; }
 
-    protected override void OnEnable()
+    // Start, not OnEnable: the builder sets the game after the component is added.
+    protected override void Start()
     {
-        levelComplete ??= _ => OnWin();
-        EventManager.Instance?.Subscribe(EventType.LevelComplete, levelComplete);
+        won ??= OnWin;
+        game.Won += won;
     }
 
-    protected override void OnDisable()
-    {
-        if (levelComplete is not null && EventManager.Instance is { } bus) bus.Unsubscribe(EventType.LevelComplete, levelComplete);
-    }
+    protected override void OnDestroy() => game.Won -= won;
 
     protected override void Update()
     {

@@ -85,6 +85,9 @@ public sealed partial class Game : Behaviour
     /// <summary>A player's move begins: the slide's cells (painted in the rules, not yet on screen) and its direction.</summary>
     public event Action<List<TileObject>, Direction>? MoveStarting;
 
+    /// <summary>A player's move has won the level; the saved level has not moved on yet.</summary>
+    public event Action? Won;
+
     public void OnMoveStarting(List<TileObject> path, Direction direction) => MoveStarting?.Invoke(path, direction);
 
     /// <summary>A replay of an earlier level or a puzzle beside the catalogue: its win leaves the saved level where it is.</summary>
