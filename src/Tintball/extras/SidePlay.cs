@@ -87,6 +87,7 @@ public sealed class SidePlay : Behaviour
         }
         board = game.currentLevelObj;
         game.UIGame.txtLevel.text = Label;
+        Debug.Log($"Playing {Label} ({level.name}); the saved level stays {Profile.Instance?.Level ?? 0}");
         return true;
     }
 

@@ -45,7 +45,9 @@ public sealed class UILevelSelect : Popup
     /// <summary>Moves the selection to <paramref name="level"/> (kept within the levels reached), turning to its page.</summary>
     public void Select(int level)
     {
-        SelectedLevel = Math.Clamp(level, 1, Reached);
+        level = Math.Clamp(level, 1, Reached);
+        if (level != SelectedLevel) Debug.Log($"Level select: level {level} selected");
+        SelectedLevel = level;
         Page = (SelectedLevel - 1) / PerPage;
         Show();
     }
@@ -77,7 +79,11 @@ public sealed class UILevelSelect : Popup
     public void Play(int level)
     {
         if (level < 1 || level > Reached) return;
-        if (Game.Instance?.GetComponent<SidePlay>() is not { } side || !side.StartReplay(level)) return;
+        if (Game.Instance?.GetComponent<SidePlay>() is not { } side || !side.StartReplay(level))
+        {
+            Debug.LogWarning($"Level select: level {level} cannot begin now");
+            return;
+        }
         SceneManager.Instance?.ClosePopup();
         ExtrasScreens.CloseHome();
     }

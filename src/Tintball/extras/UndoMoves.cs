@@ -117,6 +117,7 @@ public sealed class UndoMoves : Behaviour
         game.tutorialStep = last.TutorialStep;
         game.stepTime = 0;
         game.SoundManager.PlayOneShot("hit", true);
+        Debug.Log($"Undo: ball back at {last.From}, {history.Count} moves left to undo");
     }
 
     private static Direction Opposite(Direction d) => d switch

@@ -40,6 +40,7 @@ public sealed class WinRecords : Behaviour
         int stars = Stars.For(made, par);
         LastWin = (made, par, stars);
         badge.Show(stars, made, par);
+        Debug.Log($"Won in {made} moves, par {par}: {stars} stars");
         var book = RecordBook.Instance!;
         var records = book.records;
         records.moves += made;

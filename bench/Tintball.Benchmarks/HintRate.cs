@@ -1,0 +1,27 @@
+using System.Diagnostics;
+using Tintball.Extras;
+
+namespace Tintball.Benchmarks;
+
+/// <summary>A quick table of the next-move hint on the 15x20 boards (halfway along each answer): each board's time, median and worst.</summary>
+public static class HintRate
+{
+    public static int Run()
+    {
+        using var host = new HeadlessHost();
+        var full = SolverBenchmark.Shipped().Where(l => l.width == 15 && l.height == 20).ToList();
+        var solver = new BreadthFinishSolver();
+        var times = new List<double>();
+        foreach (var level in full)
+        {
+            var (l, ball, painted) = NextMoveHintBenchmark.Halfway(level);
+            var clock = Stopwatch.StartNew();
+            var answer = solver.FirstMove(l, ball, painted, CancellationToken.None);
+            times.Add(clock.Elapsed.TotalMilliseconds);
+            Console.WriteLine($"{level.name,-16} {answer.Kind,-8} {answer.Length,3} moves  {clock.Elapsed.TotalMilliseconds,9:F1} ms");
+        }
+        times.Sort();
+        Console.WriteLine($"{times.Count} boards: median {times[times.Count / 2]:F1} ms, worst {times[^1]:F1} ms");
+        return 0;
+    }
+}

@@ -1,0 +1,58 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
+using Tintball.Core;
+using Tintball.Extras;
+
+namespace Tintball.Benchmarks;
+
+/// <summary>
+/// The next-move hint on each 15x20 shipped board, from the position halfway along its stored answer
+/// (where a player who asks is likely to be): one case per board, so the table gives each board's
+/// time, and the median and worst are read across the cases.
+/// </summary>
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
+public class NextMoveHintBenchmark : IDisposable
+{
+    private HeadlessHost host = null!;
+    private (LevelData Level, Vector2Int Ball, List<Vector2Int> Painted) position;
+    private readonly IFinishSolver solver = new BreadthFinishSolver();
+
+    public static IEnumerable<int> Boards() => Enumerable.Range(0, 24);
+
+    [ParamsSource(nameof(Boards))]
+    public int Board { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost();
+        var full = SolverBenchmark.Shipped().Where(l => l.width == 15 && l.height == 20).ToList();
+        position = Halfway(full[Board % full.Count]);
+    }
+
+    /// <summary>The ball's cell and the paint after the first half of the level's stored answer.</summary>
+    internal static (LevelData, Vector2Int, List<Vector2Int>) Halfway(LevelData level)
+    {
+        var rules = new SlideBoard(level.mapData);
+        var ball = level.start;
+        var painted = new HashSet<Vector2Int> { ball };
+        var crossed = new List<Vector2Int>();
+        foreach (var d in level.answer.Take(level.answer.Count / 2))
+        {
+            crossed.Clear();
+            rules.Slide(ball, d.ToStep(), crossed, out ball);
+            painted.UnionWith(crossed);
+        }
+        return (level, ball, painted.ToList());
+    }
+
+    [Benchmark(Description = "next move from halfway, 15x20")]
+    public NextMove FromHalfway() => solver.FirstMove(position.Level, position.Ball, position.Painted, CancellationToken.None);
+
+    [GlobalCleanup]
+    public void Dispose()
+    {
+        host.Dispose();
+        GC.SuppressFinalize(this);
+    }
+}
