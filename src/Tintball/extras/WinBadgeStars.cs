@@ -18,7 +18,7 @@ public sealed class WinBadgeStars : Behaviour
     /// <summary>Builds the row as a child of the badge, so it shows and hides with it.</summary>
     public static WinBadgeStars Build(RectTransform badge)
     {
-        var row = Rect(badge.transform, "stars", Top, new Vector2(0, 40), new Vector2(260, 40));
+        var row = Rect(badge.transform, "stars", Top, new Vector2(0, 22), new Vector2(260, 40));
         var view = row.gameObject.AddComponent<WinBadgeStars>();
         for (int i = 0; i < Stars.Most; i++)
             view.stars[i] = Image(Rect(row.transform, "star" + i, Centre, new Vector2(-112 + 34 * i, 0), new Vector2(32, 32)), UiArt.Shared.Star, Unlit, raycast: false);
