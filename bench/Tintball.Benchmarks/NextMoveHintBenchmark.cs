@@ -15,7 +15,7 @@ public class NextMoveHintBenchmark : IDisposable
 {
     private HeadlessHost host = null!;
     private (LevelData Level, Vector2Int Ball, List<Vector2Int> Painted) position;
-    private readonly IFinishSolver solver = new BreadthFinishSolver();
+    private readonly IFinishSolver solver = new LevelFinishSolver();
 
     public static IEnumerable<int> Boards() => Enumerable.Range(0, 24);
 

@@ -20,7 +20,7 @@ public sealed class NextMoveHint : Behaviour, IDisposable
 
     public Game game = null!;
     public UndoMoves moves = null!;
-    public IFinishSolver solver = new BreadthFinishSolver();
+    public IFinishSolver solver = new LevelFinishSolver();
 
     private Task<NextMove>? running;
     private CancellationTokenSource? cancel;

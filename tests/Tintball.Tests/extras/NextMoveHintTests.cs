@@ -56,7 +56,7 @@ public class NextMoveHintTests
         var levels = Enumerable.Range(0, 300).Select(i => LevelStore.Load("generated_" + i.ToString("D4")))
             .Where(l => l is not null && Open(l).Count <= 28).Take(40).ToList();
         Assert.True(levels.Count >= 20);
-        var solver = new BreadthFinishSolver();
+        var solver = new LevelFinishSolver();
         int moves = 0, none = 0;
         for (int n = 0; n < 200; n++)
         {
@@ -96,7 +96,7 @@ public class NextMoveHintTests
                 map.SetValue(x, y, y == 1 && x is >= 1 and <= 5 ? TileType.Empty : TileType.Floor);
         map.SetValue(3, 3, TileType.Empty);
         var level = new LevelData("walled", new Vector2Int(1, 1), map, new List<Direction>());
-        var solver = new BreadthFinishSolver();
+        var solver = new LevelFinishSolver();
         Assert.Equal(NextMoveKind.NoFinish, solver.FirstMove(level, level.start, new[] { level.start }, CancellationToken.None).Kind);
         map.SetValue(3, 3, TileType.Floor);
         var done = Enumerable.Range(1, 5).Select(x => new Vector2Int(x, 1)).ToList();
