@@ -16,7 +16,10 @@ public sealed class UndoMoves : Behaviour
 {
     public Game game = null!;
 
-    private readonly Stack<UndoStep> history = new();
+    // Moves and their cells kept in lists that only grow: after the first moves, recording a move
+    // and taking it back allocate nothing.
+    private readonly List<UndoStep> history = new(256);
+    private readonly List<Vector2Int> cells = new(4096);
     private readonly List<TileObject> back = new(32);
     private Action? attemptBegan;
     private Action<List<TileObject>, Direction>? moveStarting;
@@ -49,25 +52,20 @@ public sealed class UndoMoves : Behaviour
     private void Clear()
     {
         history.Clear();
+        cells.Clear();
         MovesMade = 0;
         undoing = null;
     }
 
     private void Record(List<TileObject> path, Direction move)
     {
-        var slide = new Vector2Int[path.Count];
-        int fresh = 0;
-        for (int i = 0; i < path.Count; i++)
-        {
-            slide[i] = path[i].index;
-            // The rules hold the slide's paint already; the screen shows it only once the ball has passed.
-            if (!path[i].Filled) fresh++;
-        }
-        var newly = new Vector2Int[fresh];
-        fresh = 0;
+        int slideAt = cells.Count;
+        foreach (var t in path) cells.Add(t.index);
+        int newAt = cells.Count;
+        // The rules hold the slide's paint already; the screen shows it only once the ball has passed.
         foreach (var t in path)
-            if (!t.Filled) newly[fresh++] = t.index;
-        history.Push(new UndoStep(game.ball.index, slide, newly, move, game.step, game.repeatStep, game.tutorialStep));
+            if (!t.Filled) cells.Add(t.index);
+        history.Add(new UndoStep(game.ball.index, move, slideAt, newAt - slideAt, newAt, cells.Count - newAt, game.step, game.repeatStep, game.tutorialStep));
         MovesMade++;
     }
 
@@ -87,10 +85,11 @@ public sealed class UndoMoves : Behaviour
     public bool Undo()
     {
         if (!CanUndo) return false;
-        var last = history.Pop();
+        var last = history[^1];
+        history.RemoveAt(history.Count - 1);
         var board = game.currentLevelObj!;
         back.Clear();
-        for (int i = last.Slide.Length - 2; i >= 0; i--) back.Add(board.GetTile(last.Slide[i])!);
+        for (int i = last.SlideCount - 2; i >= 0; i--) back.Add(board.GetTile(cells[last.SlideAt + i])!);
         back.Add(board.GetTile(last.From)!);
         undoing = last;
         Analytics.Instance?.LogEvent("undo");
@@ -105,13 +104,15 @@ public sealed class UndoMoves : Behaviour
         undoing = null;
         var board = game.currentLevelObj!;
         game.ball.index = last.From;
-        foreach (var c in last.NewlyPainted)
+        int end = last.NewAt + last.NewCount;
+        for (int i = last.NewAt; i < end; i++)
         {
-            var tile = board.GetTile(c)!;
-            tile.InitTile(TileType.Empty, c);
+            var tile = board.GetTile(cells[i])!;
+            tile.InitTile(TileType.Empty, cells[i]);
             tile.ClearPaintMesh();
         }
-        foreach (var c in last.NewlyPainted) board.RefreshAround(c.x, c.y);
+        for (int i = last.NewAt; i < end; i++) board.RefreshAround(cells[i].x, cells[i].y);
+        cells.RemoveRange(last.SlideAt, cells.Count - last.SlideAt);
         game.step = last.Step;
         game.repeatStep = last.RepeatStep;
         game.tutorialStep = last.TutorialStep;

@@ -29,13 +29,13 @@ public sealed class ExtrasWindowTests
         game.WaitFor("Screen Home shown");
         OpenLevelSelect(game);
         int before = game.LineCount;
-        // One key at a time: two presses inside one frame would be one.
-        game.Key("Left");
-        game.WaitFor("Level select: level 6 selected", before);
-        game.Key("Left");
-        game.WaitFor("Level select: level 5 selected", before);
-        game.Key("Return");
-        game.WaitFor("Playing LEVEL 5 ", before);
+        // Up a row from level 7 is level 3, and once more the first: further presses change nothing, so
+        // the key is sent until the selection arrives (a key can be lost on a loaded machine).
+        for (int i = 0; i < 20 && !game.Printed("Level select: level 1 selected", before); i++) game.Key("Up");
+        game.WaitFor("Level select: level 1 selected", before);
+        Assert.True(game.Printed("Level select: level 3 selected", before), game.Said);
+        for (int i = 0; i < 20 && !game.Printed("Playing LEVEL 1 ", before); i++) game.Key("Return");
+        game.WaitFor("Playing LEVEL 1 ", before);
         Assert.True(game.Printed("the saved level stays 7", before), game.Said);
         game.WaitFor("Screen LevelSelect closed", before);
 
