@@ -91,23 +91,18 @@ public sealed class RecordBook : Singleton<RecordBook>
         }
     }
 
+    /// <summary>The records, or null with the fault; null without a fault when the file does not exist.</summary>
     private static Records? TryRead(string path, out string? error)
     {
         error = null;
         if (!File.Exists(path)) return null;
-        var info = new FileInfo(path);
-        // Never opened unless it is a file of a sensible size: a FIFO or device would block the start.
-        if (info.Length == 0 || (info.Attributes & (FileAttributes.Device | FileAttributes.ReparsePoint)) != 0)
+        try
         {
-            error = "empty, or not a regular file";
-            return null;
+            // Only a regular file of a sensible size is read: a FIFO would block the start, a device fill memory.
+            string text = BoundedFile.ReadAllText(path, MaxBytes);
+            if (text.Length == 0) throw new JsonException("the file is empty");
+            return Records.FromJson(text);
         }
-        if (info.Length > MaxBytes)
-        {
-            error = $"{info.Length} bytes, more than the {MaxBytes} a records file can need";
-            return null;
-        }
-        try { return Records.FromJson(File.ReadAllText(path)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
         {
             error = e.Message;
