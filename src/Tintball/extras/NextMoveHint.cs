@@ -30,6 +30,9 @@ public sealed class NextMoveHint : Behaviour, IDisposable
     private Action<List<TileObject>, Direction>? moveStarting;
     private Action? attemptBegan;
 
+    /// <summary>The position can no longer be finished: the view points the player at undo and replay.</summary>
+    public event Action? NoFinish;
+
     /// <summary>The last answer shown (or told), for the view and tests.</summary>
     public NextMove? Last { get; private set; }
 
@@ -106,6 +109,7 @@ public sealed class NextMoveHint : Behaviour, IDisposable
                 break;
             case NextMoveKind.NoFinish:
                 SceneManager.Instance?.ShowToast(NoFinishMessage);
+                NoFinish?.Invoke();
                 break;
             case NextMoveKind.Unknown:
                 SceneManager.Instance?.ShowToast(UnknownMessage);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tintball.Gameplay;
 
 namespace Tintball.Extras;
@@ -12,6 +13,27 @@ public sealed class PlayButtons : Behaviour
     public UndoMoves moves = null!;
     public NextMoveHint hint = null!;
     public Button undo = null!, next = null!;
+
+    private Action? noFinish;
+
+    // Start, not OnEnable: the builder sets the hint after the component is added.
+    protected override void Start()
+    {
+        noFinish ??= PointAtWaysBack;
+        hint.NoFinish += noFinish;
+    }
+
+    protected override void OnDestroy() => hint.NoFinish -= noFinish;
+
+    /// <summary>No finish is left: the undo and replay buttons swell twice, the ways out of a lost position.</summary>
+    public void PointAtWaysBack()
+    {
+        foreach (var b in new[] { undo, game.UIGame.replayButton })
+        {
+            b.transform.localScale = Vector3.One;
+            b.transform.TweenScale(new Vector3(1.25f, 1.25f, 1), 0.2f).SetLoops(4, LoopType.Yoyo);
+        }
+    }
 
     protected override void Update()
     {

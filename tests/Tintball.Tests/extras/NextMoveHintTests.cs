@@ -86,16 +86,22 @@ public class NextMoveHintTests
         Assert.True(moves > 150, $"{moves} positions with a finish, {none} without");
     }
 
-    [Fact]
-    public void A_cell_no_slide_reaches_means_no_finish_and_a_painted_board_is_finished()
+    /// <summary>7x5: a corridor the ball can paint, and one open cell walled in on every side.</summary>
+    private static LevelData Walled()
     {
-        // 7x5: a corridor the ball can paint, and one open cell walled in on every side.
         var map = new MapData(new MapSize(7, 5));
         for (int y = 0; y < 5; y++)
             for (int x = 0; x < 7; x++)
                 map.SetValue(x, y, y == 1 && x is >= 1 and <= 5 ? TileType.Empty : TileType.Floor);
         map.SetValue(3, 3, TileType.Empty);
-        var level = new LevelData("walled", new Vector2Int(1, 1), map, new List<Direction>());
+        return new LevelData("walled", new Vector2Int(1, 1), map, new List<Direction> { Direction.Right });
+    }
+
+    [Fact]
+    public void A_cell_no_slide_reaches_means_no_finish_and_a_painted_board_is_finished()
+    {
+        var level = Walled();
+        var map = level.mapData;
         var solver = new LevelFinishSolver();
         Assert.Equal(NextMoveKind.NoFinish, solver.FirstMove(level, level.start, new[] { level.start }, CancellationToken.None).Kind);
         map.SetValue(3, 3, TileType.Floor);
@@ -123,5 +129,22 @@ public class NextMoveHintTests
         Assert.Contains("hint_next", t.Logged);
         t.KeyMoveAndSettle(hint.Last.Value.Move);
         Assert.True(t.Host.RunUntil(() => !t.Game.arrow.gameObject.activeSelf, 120), "the arrow stayed after a move");
+    }
+
+    [Fact]
+    public async Task In_the_game_a_lost_position_gets_no_arrow_but_a_notice_and_the_ways_back_swell()
+    {
+        using var t = new TestGame(level: 30, preview: Walled());
+        t.KeyMoveAndSettle(Direction.Right);
+        var hint = t.Game.GetComponent<NextMoveHint>()!;
+        var undo = t.Game.GetComponent<PlayButtons>()!.undo;
+        Assert.True(hint.Ask());
+        await hint.Pending!;
+        t.Host.Step(12);
+        Assert.Equal(NextMoveKind.NoFinish, hint.Last!.Value.Kind);
+        Assert.False(t.Game.arrow.gameObject.activeSelf);
+        var toast = Tintball.Screens.SceneManager.Instance!.toast;
+        Assert.True(toast.Current == NextMoveHint.NoFinishMessage || toast.Waiting > 0, "no notice");
+        Assert.True(undo.transform.localScale.X > 1.05f, "the undo button did not swell");
     }
 }
