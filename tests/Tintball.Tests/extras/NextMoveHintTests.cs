@@ -118,8 +118,13 @@ public class NextMoveHintTests
         t.KeyMoveAndSettle(answer[0]);
         var hint = t.Game.GetComponent<NextMoveHint>()!;
         t.Host.Press(Key.H);
-        Assert.NotNull(hint.Pending);
-        await hint.Pending!;
+        Assert.True(hint.Pending is not null || hint.Last is not null, "H asked nothing");
+        // The worker may finish within the key's frames; otherwise its answer is taken on the frame after it ends.
+        while (hint.Pending is { } pending)
+        {
+            await pending;
+            t.Host.Step();
+        }
         t.Host.Step(2);
         Assert.Equal(NextMoveKind.Move, hint.Last!.Value.Kind);
         Assert.Equal(answer.Count - 1, hint.Last.Value.Length);
@@ -139,7 +144,11 @@ public class NextMoveHintTests
         var hint = t.Game.GetComponent<NextMoveHint>()!;
         var undo = t.Game.GetComponent<PlayButtons>()!.undo;
         Assert.True(hint.Ask());
-        await hint.Pending!;
+        while (hint.Pending is { } pending)
+        {
+            await pending;
+            t.Host.Step();
+        }
         t.Host.Step(12);
         Assert.Equal(NextMoveKind.NoFinish, hint.Last!.Value.Kind);
         Assert.False(t.Game.arrow.gameObject.activeSelf);
