@@ -47,14 +47,29 @@ public sealed class ExtrasWindowTests
         Assert.True(game.Printed("the saved level stays 7", before), game.Said);
     }
 
+    /// <summary>The first move of level <paramref name="level"/>'s stored answer, as xdotool names its key.</summary>
+    private static string FirstMoveKey(int level)
+    {
+        using var host = new HeadlessHost();
+        var row = Tintball.Core.DataManager.ReadLevelCsv(Resources.LoadText("levels")!, "levels").OrderBy(r => r.Index).ElementAt(level - 1);
+        return Tintball.Core.LevelStore.Load(row.LevelName!)!.answer[0] switch
+        {
+            Tintball.Core.Direction.Up => "Up",
+            Tintball.Core.Direction.Down => "Down",
+            Tintball.Core.Direction.Left => "Left",
+            _ => "Right",
+        };
+    }
+
     [WindowFact]
     public void Ctrl_z_takes_the_last_move_back()
     {
+        string key = FirstMoveKey(5);
         using var game = new WindowGame("--level", "5", "--seed", "3");
         game.WaitFor("Screen Home shown");
         int before = game.LineCount;
-        game.Key("Up");
-        game.WaitFor("Swipe UP", before);
+        game.Key(key);
+        game.WaitFor("Swipe", before);
         before = game.LineCount;
         // The slide takes a moment; an undo pressed before it ends is refused, so the chord is tried until one lands.
         for (int i = 0; i < 20 && !game.Printed("Undo: ball back at", before); i++) game.Chord("ctrl+z");
