@@ -27,6 +27,8 @@ public sealed class NextMoveHint : Behaviour, IDisposable
     private int askedAt = -1;
     private Vector2Int askedFrom;
     private bool arrowShown;
+    private Tween? arrowFade;
+    private Action? hideArrow;
     private Action<List<TileObject>, Direction>? moveStarting;
     private Action? attemptBegan;
 
@@ -120,10 +122,13 @@ public sealed class NextMoveHint : Behaviour, IDisposable
     private void ShowArrow(Direction d)
     {
         var arrow = game.arrow;
-        arrow.position = game.ball.transform.position;
+        // As the tutorial shows it: beside the ball, on the side it points to.
+        var v = d.ToVector();
+        arrow.position = game.ball.transform.position + new Vector3(v.X, v.Y, 0) * Game.ArrowDistance;
         arrow.localEulerAngles = new Vector3(0, 0, d switch { Direction.Up => 90, Direction.Down => -90, Direction.Left => 180, _ => 0 });
         arrow.gameObject.SetActive(true);
-        game.arrowMaterial.TweenFade(1, 0.3f, arrow.gameObject);
+        arrowFade?.Kill();
+        arrowFade = game.arrowMaterial.TweenFade(1, 0.3f, arrow.gameObject);
         arrowShown = true;
     }
 
@@ -133,6 +138,9 @@ public sealed class NextMoveHint : Behaviour, IDisposable
         cancel?.Cancel();
         if (!arrowShown) return;
         arrowShown = false;
-        game.ShowArrow(false);
+        // Faded where it stands (the tutorial's own hide would first move it to the answer's side).
+        arrowFade?.Kill();
+        hideArrow ??= () => game.arrow.gameObject.SetActive(false);
+        arrowFade = game.arrowMaterial.TweenFade(0, 0.3f, game.arrow.gameObject).OnComplete(hideArrow);
     }
 }

@@ -5,7 +5,7 @@ using static Tintball.Screens.UiBuilder;
 
 namespace Tintball.Extras;
 
-/// <summary>The row over the level-complete badge: the stars earned, and the moves used against par.</summary>
+/// <summary>Beside the level-complete badge: the stars earned, and the moves used against par.</summary>
 public sealed class WinBadgeStars : Behaviour
 {
     public static readonly Color Gold = Color.FromHex(0xFFD23F), Unlit = Color.white.WithAlpha(0.35f);
@@ -15,14 +15,17 @@ public sealed class WinBadgeStars : Behaviour
 
     public int Shown { get; private set; }
 
-    /// <summary>Builds the row as a child of the badge, so it shows and hides with it.</summary>
+    /// <summary>
+    /// Builds the figures as children of the badge, so they show and hide with it: the stars on its
+    /// left and the moves against par on its right, in the band the badge keeps under the board.
+    /// </summary>
     public static WinBadgeStars Build(RectTransform badge)
     {
-        var row = Rect(badge.transform, "stars", Top, new Vector2(0, 22), new Vector2(260, 40));
-        var view = row.gameObject.AddComponent<WinBadgeStars>();
+        var band = Rect(badge.transform, "par", Centre, default, new Vector2(540, 92));
+        var view = band.gameObject.AddComponent<WinBadgeStars>();
         for (int i = 0; i < Stars.Most; i++)
-            view.stars[i] = Image(Rect(row.transform, "star" + i, Centre, new Vector2(-112 + 34 * i, 0), new Vector2(32, 32)), UiArt.Shared.Star, Unlit, raycast: false);
-        view.caption = Label(row.transform, "moves", "", 17, Centre, new Vector2(46, 0), new Vector2(170, 32));
+            view.stars[i] = Image(Rect(band.transform, "star" + i, Centre, new Vector2(-213 + 30 * i, 0), new Vector2(28, 28)), UiArt.Shared.Star, Unlit, raycast: false);
+        view.caption = Label(band.transform, "moves", "", 17, Centre, new Vector2(203, 0), new Vector2(120, 56));
         return view;
     }
 
@@ -30,6 +33,6 @@ public sealed class WinBadgeStars : Behaviour
     {
         Shown = earned;
         for (int i = 0; i < stars.Length; i++) stars[i].color = i < earned ? Gold : Unlit;
-        caption.text = $"{moves} MOVES - PAR {par}";
+        caption.text = $"{moves} MOVES\nPAR {par}";
     }
 }

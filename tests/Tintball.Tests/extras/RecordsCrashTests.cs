@@ -13,6 +13,7 @@ public class RecordsCrashTests
         var folder = Directory.CreateTempSubdirectory("tintball-kill-records-").FullName;
         var rng = new System.Random(29);
         int lastReported = 0;
+        var reported = new List<int>();
         for (int round = 0; round < 4; round++)
         {
             var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -27,14 +28,15 @@ public class RecordsCrashTests
                 var line = p.StandardOutput.ReadLine();
                 if (line is null) break;
                 lastReported = int.Parse(line.Split(' ')[1]);
+                reported.Add(lastReported);
             }
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
         }
         using var host = new HeadlessHost(new WorldOptions { DataFolder = folder });
         var records = RecordBook.Instance!.records;
-        Assert.NotNull(records.Level(lastReported));
-        Assert.True(records.Completed >= lastReported - 1, $"{records.Completed} levels recorded, {lastReported} reported");
+        // A kill between the save's write and the records' may lose that one frame's win, never one reported.
+        Assert.All(reported, level => Assert.NotNull(records.Level(level)));
         Assert.Empty(Directory.GetFiles(folder, "records.json.corrupt-*"));
         Assert.True(Profile.Instance!.Level >= lastReported);
     }
