@@ -72,6 +72,7 @@ if (args.Length > 0 && args[0] == "bigboard")
     return 0;
 }
 if (args.Length > 0 && args[0] == "solve") return SolverRate.Run(args.Skip(1).ToArray());
+if (args.Length > 0 && args[0] == "hint") return HintRate.Run();
 if (args.Length > 0 && args[0] == "window") return WindowBenchmark.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "window-costs") return WindowCosts.Run(args.Skip(1).ToArray());
 if (args.Length > 0 && args[0] == "bare-window") return BareWindow.Run(args.Skip(1).ToArray());

@@ -22,6 +22,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         (Keys.W, Key.W), (Keys.A, Key.A), (Keys.S, Key.S), (Keys.D, Key.D), (Keys.Escape, Key.Escape),
         (Keys.Space, Key.Space), (Keys.Enter, Key.Enter), (Keys.R, Key.R), (Keys.F1, Key.F1), (Keys.F2, Key.F2),
         (Keys.F3, Key.F3), (Keys.F12, Key.F12), (Keys.Z, Key.Z), (Keys.LeftControl, Key.Control),
+        (Keys.Back, Key.Backspace), (Keys.H, Key.H),
     };
 
     private readonly GraphicsDeviceManager graphics;

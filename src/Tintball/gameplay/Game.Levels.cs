@@ -21,12 +21,15 @@ public sealed partial class Game
     /// The record for the player's level: the catalogue row in order, and past the end the replayable
     /// rows turned once more per pass. A row whose record is missing is passed over for the next that loads.
     /// </summary>
-    public LevelData CurrentLevelData()
+    public LevelData CurrentLevelData() => LevelDataFor(Math.Max(1, Profile.Instance?.Level ?? 1));
+
+    /// <summary>The record of level number <paramref name="level"/> (1 and up), as <see cref="CurrentLevelData"/> picks it.</summary>
+    public LevelData LevelDataFor(int level)
     {
         if (listLevelCsv.Count == 0) LoadLevelList();
         int n = listLevelCsv.Count;
         if (n == 0) return FallbackLevel();
-        int level = Math.Max(1, Profile.Instance?.Level ?? 1);
+        level = Math.Max(1, level);
         int replayable = listLevelReset.Count > 0 ? listLevelReset.Count : n;
         for (int tries = 0; tries <= n + replayable; tries++)
         {

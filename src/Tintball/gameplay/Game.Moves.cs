@@ -30,8 +30,9 @@ public sealed partial class Game
             Analytics.Instance?.LogEvent(string.Format("level_complete_{0}", profile is { HasData: true } ? profile.Level : 0));
             complete = true;
             CompletedThisRun++;
+            Won?.Invoke();
             StartCoroutine(PlayCompleteLevel());
-            if (profile is { HasData: true }) profile.Level = Profile.After(profile.Level);
+            if (profile is { HasData: true } && !keepLevel) profile.Level = Profile.After(profile.Level);
         }
         else if (IsTutorial())
         {

@@ -71,7 +71,7 @@ public sealed partial class Game
                 return;
             }
             var profile = Profile.Instance;
-            if (profile is { HasData: true }) profile.Level = Profile.After(profile.Level);
+            if (profile is { HasData: true } && !keepLevel) profile.Level = Profile.After(profile.Level);
             NextLevel();
         }, d);
     }

@@ -79,6 +79,20 @@ public sealed partial class Game : Behaviour
 
     private bool warnedNoReplayable;
 
+    /// <summary>An attempt begins afresh (a level's start, a retry, a reset): the counters are zero.</summary>
+    public event Action? AttemptBegan;
+
+    /// <summary>A player's move begins: the slide's cells (painted in the rules, not yet on screen) and its direction.</summary>
+    public event Action<List<TileObject>, Direction>? MoveStarting;
+
+    /// <summary>A player's move has won the level; the saved level has not moved on yet.</summary>
+    public event Action? Won;
+
+    public void OnMoveStarting(List<TileObject> path, Direction direction) => MoveStarting?.Invoke(path, direction);
+
+    /// <summary>A replay of an earlier level or a puzzle beside the catalogue: its win leaves the saved level where it is.</summary>
+    public bool keepLevel;
+
     protected override void Awake()
     {
         S.Instance = this;
@@ -157,6 +171,7 @@ public sealed partial class Game : Behaviour
         stepTime = 0;
         ignoreTutorial = false;
         UIGame.ShowLevelComplete(false);
+        AttemptBegan?.Invoke();
     }
 
     public void Play()
@@ -195,7 +210,7 @@ public sealed partial class Game : Behaviour
     /// began: the editor's tools swap the preview level under a running game. Refused, with a warning,
     /// while the ball is on its way to another board or back to the start.
     /// </summary>
-    public bool RebuildLevel()
+    public bool RebuildLevel(LevelData? level = null)
     {
         if (complete || nextLevelObj is not null || stateManager.CurrentStateKey is GameState.Retry or GameState.NextLevel or GameState.Win)
         {
@@ -205,7 +220,7 @@ public sealed partial class Game : Behaviour
         ball.StopSlide();
         ShowArrow(false);
         currentLevelObj?.GameDestroy();
-        var board = NewBoard(previewLevel ?? CurrentLevelData());
+        var board = NewBoard(level ?? previewLevel ?? CurrentLevelData());
         currentLevelObj = board;
         board.MakeLevel();
         UIGame.ShowReplayButton(false, 0);

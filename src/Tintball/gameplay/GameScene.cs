@@ -50,6 +50,7 @@ public static class GameScene
         world.Scenes.Register(SceneNames.GetSceneName(SceneID.Home), w => new[] { ScreenBuilders.Home(w) });
         world.Scenes.Register(SceneNames.GetSceneName(SceneID.Exit), w => new[] { ScreenBuilders.Exit(w) });
         world.Scenes.Register(SceneNames.GetSceneName(SceneID.Rate), w => new[] { ScreenBuilders.Rate(w) });
+        world.Scenes.Register(SceneNames.GetSceneName(SceneID.LevelSelect), w => new[] { Extras.LevelSelectScreen.Build(w) });
         _ = SceneManager.Instance;
         new GameObject("GameManager").AddComponent<GameManager>();
     }
@@ -127,6 +128,7 @@ public static class GameScene
         swiper.game = game;
         gameGo.AddComponent<KeyboardSwipes>().swiper = swiper;
         if (options.Demo) gameGo.AddComponent<DemoPlayer>().game = game;
+        Extras.ExtrasScreens.Attach(game);
         if (options.Tuning) UITuning.Build(world);
         return game;
     }

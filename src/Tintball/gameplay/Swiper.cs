@@ -202,6 +202,7 @@ public sealed class Swiper : Behaviour
             game.ShowBarOnFirstMove();
             return;
         }
+        if (game.ball.canMove) game.OnMoveStarting(path, boardDirection);
         game.ball.MoveTo(path, boardDirection);
         game.step += 1;
         game.stepTime = 0;

@@ -9,5 +9,6 @@ public enum SceneID
     Home = 3,
     Exit = 4,
     Rate = 5,
-    END = 6,
+    LevelSelect = 6,
+    END = 7,
 }

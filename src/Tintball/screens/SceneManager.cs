@@ -103,7 +103,7 @@ public sealed partial class SceneManager : Singleton<SceneManager>
 
     public static SceneID GetSceneID(string name)
     {
-        for (int i = 0; i <= 5; i++)
+        for (int i = 0; i < SceneNames.ScenesNameArray.Length; i++)
             if (SceneNames.ScenesNameArray[i] == name) return (SceneID)i;
         return SceneID.END;
     }
