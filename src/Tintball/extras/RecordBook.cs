@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Tintball.Services;
 
@@ -55,25 +54,7 @@ public sealed class RecordBook : Singleton<RecordBook>
 
     public void Load()
     {
-        RemoveStaleTemporaries();
-        var loaded = TryRead(FilePath, out var error);
-        if (loaded is null && error is not null)
-        {
-            string aside = NextCorruptPath();
-            Debug.LogError($"Records file {FilePath}: {error}; kept aside as {aside}");
-            try
-            {
-                File.Move(FilePath, aside);
-                TrimCorrupt();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-        if (loaded is null)
-        {
-            loaded = TryRead(BackupPath, out var backupError);
-            if (loaded is not null) Debug.LogWarning($"Records file: loaded the backup {BackupPath}");
-            else if (backupError is not null) Debug.LogError($"Records backup {BackupPath}: {backupError}");
-        }
+        var loaded = new KeptFile(FilePath, "Records", KeptCorrupt).Load<Records>(TryRead, World.Time.Now);
         records = loaded ?? new Records();
     }
 
@@ -108,44 +89,5 @@ public sealed class RecordBook : Singleton<RecordBook>
             error = e.Message;
             return null;
         }
-    }
-
-    private IEnumerable<string> SetAside()
-    {
-        var dir = Path.GetDirectoryName(FilePath)!;
-        return Directory.Exists(dir) ? Directory.GetFiles(dir, Path.GetFileName(CorruptPath) + "-*") : Array.Empty<string>();
-    }
-
-    /// <summary>One past the highest number kept, then the time: no damaged file overwrites another.</summary>
-    private string NextCorruptPath()
-    {
-        long next = 1;
-        foreach (var f in SetAside())
-        {
-            var part = Path.GetFileName(f)[(Path.GetFileName(CorruptPath).Length + 1)..].Split('-')[0];
-            if (long.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n >= next) next = n + 1;
-        }
-        string stamp = World.Time.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        return CorruptPath + "-" + next.ToString("D6", CultureInfo.InvariantCulture) + "-" + stamp;
-    }
-
-    private void TrimCorrupt()
-    {
-        var aside = SetAside().Order(StringComparer.Ordinal).ToList();
-        foreach (var old in aside.Take(Math.Max(0, aside.Count - KeptCorrupt)))
-            TryDelete(old);
-    }
-
-    private void RemoveStaleTemporaries()
-    {
-        var dir = Path.GetDirectoryName(FilePath)!;
-        if (!Directory.Exists(dir)) return;
-        foreach (var tmp in Directory.GetFiles(dir, Path.GetFileName(FilePath) + ".*.tmp")) TryDelete(tmp);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -51,49 +51,11 @@ public sealed class Profile : Singleton<Profile>
 
     public const string SaveFailedMessage = "Progress could not be saved";
 
-    /// <summary>
-    /// A name for a damaged save that no earlier one used: a number one past the highest kept, then the
-    /// time it was found, so one damaged file never overwrites another and the names sort oldest first.
-    /// </summary>
-    public string NextCorruptPath()
-    {
-        long next = 1;
-        foreach (var f in SetAside())
-        {
-            var part = Path.GetFileName(f)[(Path.GetFileName(CorruptPath).Length + 1)..].Split('-')[0];
-            if (long.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n >= next) next = n + 1;
-        }
-        string stamp = World.Time.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        return CorruptPath + "-" + next.ToString("D6", CultureInfo.InvariantCulture) + "-" + stamp;
-    }
+    /// <summary>The save beside its backup and the damaged saves set aside.</summary>
+    private KeptFile Kept => new(SavePath, "Save", KeptCorrupt);
 
-    private IEnumerable<string> SetAside()
-    {
-        var dir = Path.GetDirectoryName(SavePath)!;
-        return Directory.Exists(dir) ? Directory.GetFiles(dir, Path.GetFileName(CorruptPath) + "-*") : Array.Empty<string>();
-    }
-
-    private void TrimCorrupt()
-    {
-        var aside = SetAside().Order(StringComparer.Ordinal).ToList();
-        foreach (var old in aside.Take(Math.Max(0, aside.Count - KeptCorrupt)))
-        {
-            try { File.Delete(old); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-    }
-
-    /// <summary>Temporary files of saves a crash interrupted; they never hold the only copy.</summary>
-    private void RemoveStaleTemporaries()
-    {
-        var dir = Path.GetDirectoryName(SavePath)!;
-        if (!Directory.Exists(dir)) return;
-        foreach (var tmp in Directory.GetFiles(dir, Path.GetFileName(SavePath) + ".*.tmp"))
-        {
-            try { File.Delete(tmp); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-    }
+    /// <summary>A name for a damaged save that no earlier one used (see <see cref="KeptFile.NextCorruptPath"/>).</summary>
+    public string NextCorruptPath() => Kept.NextCorruptPath(World.Time.Now);
 
     /// <summary>The level after <paramref name="level"/>; the last one there is stays the last, never wraps.</summary>
     public static int After(int level) => level == int.MaxValue ? level : level + 1;
@@ -164,25 +126,7 @@ public sealed class Profile : Singleton<Profile>
 
     public void LoadLocal()
     {
-        RemoveStaleTemporaries();
-        var loaded = TryRead(SavePath, out var error);
-        if (loaded is null && error is not null)
-        {
-            string aside = NextCorruptPath();
-            Debug.LogError($"Save file {SavePath}: {error}; kept aside as {aside}");
-            try
-            {
-                File.Move(SavePath, aside);
-                TrimCorrupt();
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        }
-        if (loaded is null)
-        {
-            loaded = TryRead(BackupPath, out var backupError);
-            if (loaded is not null) Debug.LogWarning($"Save file: loaded the backup {BackupPath}");
-            else if (backupError is not null) Debug.LogError($"Save backup {BackupPath}: {backupError}");
-        }
+        var loaded = Kept.Load<UserData>(TryRead, World.Time.Now);
         if (loaded is not null) _data = loaded;
         if (_data is null)
         {
