@@ -18,7 +18,9 @@ public sealed class DecoderKillWindowTests
         const string Remote = "{\"mini_xpromo_start_hour\": \"0\"}";
         using var server = new LoopbackServer();
         server.Body("/config", Remote);
-        var setup = new GameSetup { ClockRate = 3 };
+        // The game's own clock: on a faster one the decoder's two seconds to get ready shrink with it,
+        // which a loaded machine can miss.
+        var setup = new GameSetup();
         setup.Files["cache/remote_config.json"] = Remote;
         using var game = new WindowGame(setup, "--level", "7", "--seed", "3", "--remote-config", server.Url("/config"));
         game.WaitFor("Screen Home shown");
