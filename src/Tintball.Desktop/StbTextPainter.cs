@@ -32,7 +32,14 @@ public sealed unsafe class StbTextPainter : ITextPainter, IDisposable
 
     private float Scale(int size) => StbTrueType.stbtt_ScaleForPixelHeight(font, size);
 
-    public float Measure(string text, float sizePixels) => Advance(text, PixelSize(sizePixels));
+    /// <summary>The widest line's advance: text with line breaks is drawn a line under another, as the window draws it.</summary>
+    public float Measure(string text, float sizePixels)
+    {
+        int size = PixelSize(sizePixels);
+        float widest = 0;
+        foreach (var line in text.Split('\n')) widest = MathF.Max(widest, Advance(line, size));
+        return widest;
+    }
 
     private float Advance(string text, int size)
     {
@@ -49,17 +56,23 @@ public sealed unsafe class StbTextPainter : ITextPainter, IDisposable
 
     public void Draw(PixelTexture target, string text, Vector2 position, float sizePixels, PColor color, TextAlign align, float maxWidth)
     {
+        var lines = text.Split('\n');
         int size = PixelSize(sizePixels);
-        float width = Advance(text, size);
-        if (maxWidth > 0 && width > maxWidth)
-        {
-            size = (int)MathF.Max(6, MathF.Floor(sizePixels * maxWidth / width));
-            width = Advance(text, size);
-        }
+        float width = Measure(text, sizePixels);
+        if (maxWidth > 0 && width > maxWidth) size = (int)MathF.Max(6, MathF.Floor(sizePixels * maxWidth / width));
         float scale = Scale(size);
         float lineHeight = (ascent - descent + lineGap) * scale;
-        float x = position.X - align switch { TextAlign.Center => width * 0.5f, TextAlign.Right => width, _ => 0 };
-        float baseline = MathF.Round(position.Y - lineHeight * 0.5f + ascent * scale);
+        // The lines stand centred on the position as a block, each aligned on its own.
+        float firstCentre = position.Y - (lines.Length - 1) * lineHeight * 0.5f;
+        for (int l = 0; l < lines.Length; l++)
+            DrawLine(target, lines[l], position.X, firstCentre + l * lineHeight, size, scale, lineHeight, color, align);
+    }
+
+    private void DrawLine(PixelTexture target, string text, float anchorX, float centreY, int size, float scale, float lineHeight, PColor color, TextAlign align)
+    {
+        float width = Advance(text, size);
+        float x = anchorX - align switch { TextAlign.Center => width * 0.5f, TextAlign.Right => width, _ => 0 };
+        float baseline = MathF.Round(centreY - lineHeight * 0.5f + ascent * scale);
         x = MathF.Round(x);
         for (int i = 0; i < text.Length; i++)
         {
