@@ -11,8 +11,18 @@ ensure_dotnet
 pids=()
 # Ends a process and everything it started (a test pass's dotnet, its test host, the games it runs).
 kill_tree() { local c; for c in $(pgrep -P "$1" 2>/dev/null); do kill_tree "$c"; done; kill "$1" 2>/dev/null || true; }
-cleanup() { for p in "${pids[@]}"; do kill_tree "$p"; done; }
+cleanup() {
+  for p in "${pids[@]}"; do kill_tree "$p"; done
+  rm -rf "${run_tmp:-/nonexistent}"
+}
 trap cleanup EXIT
+
+# Everything the run and the programs it starts put in the temporary folder goes in one of its own,
+# removed at the end however the run ends.
+run_tmp="$PWD/out/tmp"
+rm -rf "$run_tmp"
+mkdir -p "$run_tmp"
+export TMPDIR="$run_tmp"
 
 phase_names=(); phase_seconds=()
 # Runs a phase and records how long it took; the phase's exit code is returned.
