@@ -12,7 +12,7 @@ namespace Tintball.Tests.Robustness;
 /// names the file. A FIFO read with a plain open would block the start for ever; the others would
 /// take all the memory.
 /// </summary>
-public class SpecialFileTests
+public class NonRegularFileTests
 {
     /// <summary>Where the reader's file lies in a data folder, and the reader run over that folder, answering what it said.</summary>
     private sealed record Reader(Func<string, string> FileIn, Func<string, string> Read);
