@@ -15,17 +15,8 @@ public sealed class DecoderKillWindowTests
     [WindowFact]
     public void A_game_killed_while_the_promotion_plays_leaves_no_decoder_behind()
     {
-        const string Remote = "{\"mini_xpromo_start_hour\": \"0\"}";
         using var server = new LoopbackServer();
-        server.Body("/config", Remote);
-        // The game's own clock: on a faster one the decoder's two seconds to get ready shrink with it,
-        // which a loaded machine can miss.
-        var setup = new GameSetup();
-        setup.Files["cache/remote_config.json"] = Remote;
-        using var game = new WindowGame(setup, "--level", "7", "--seed", "3", "--remote-config", server.Url("/config"));
-        game.WaitFor("Screen Home shown");
-        Assert.True(game.Shows(i => Near(Color.white, At(i, VibrateIcon.X, VibrateIcon.Y))), "the home buttons never came in\n" + game.Said);
-        PromoWindowTests.Play(game, "Up", "Right", "Down", "Left");
+        using var game = PromoWindowTests.WonLevelWithPromotion(server);
         List<int> decoders = new();
         Assert.True(game.Shows(i => Near(PromoWindowTests.PanelColor, At(i, 270, 376), 0.06f) && (decoders = Decoders.Of(game.ProcessId)).Count > 0, 60),
             "no promotion playing with its decoder\n" + game.Said);

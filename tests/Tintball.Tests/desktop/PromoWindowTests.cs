@@ -21,17 +21,8 @@ public sealed class PromoWindowTests
     [WindowFact]
     public void The_panel_plays_its_video_after_a_level_and_the_back_key_closes_it()
     {
-        const string Remote = "{\"mini_xpromo_start_hour\": \"0\"}";
         using var server = new LoopbackServer();
-        server.Body("/config", Remote);
-        // The cached document is in force from the start, so the panel follows level 7 whenever the
-        // fetch ends. The clock runs at its own pace: the decoder has its two seconds to get ready.
-        var setup = new GameSetup();
-        setup.Files["cache/remote_config.json"] = Remote;
-        using var game = new WindowGame(setup, "--level", "7", "--seed", "3", "--remote-config", server.Url("/config"));
-        game.WaitFor("Screen Home shown");
-        Assert.True(game.Shows(i => Near(Color.white, At(i, VibrateIcon.X, VibrateIcon.Y))), "the home buttons never came in\n" + game.Said);
-        Play(game, "Up", "Right", "Down", "Left");
+        using var game = WonLevelWithPromotion(server);
         ImageResult? first = null;
         bool PanelWithPicture(ImageResult i)
         {
@@ -49,6 +40,32 @@ public sealed class PromoWindowTests
         game.Key("Escape");
         game.WaitFor("Change state to: Play", before);
         Assert.True(game.Shows(i => !Near(PanelColor, At(i, 270, 376), 0.06f), 60), "the panel stayed up");
+    }
+
+    /// <summary>
+    /// The game in a window with the promotion switched on, level 7 played to its end so the panel comes
+    /// next. The cached document is in force from the start, so the panel follows level 7 whenever the
+    /// fetch ends. The clock runs at its own pace: the decoder has its two seconds to get ready.
+    /// </summary>
+    internal static WindowGame WonLevelWithPromotion(LoopbackServer server)
+    {
+        const string Remote = "{\"mini_xpromo_start_hour\": \"0\"}";
+        server.Body("/config", Remote);
+        var setup = new GameSetup();
+        setup.Files["cache/remote_config.json"] = Remote;
+        var game = new WindowGame(setup, "--level", "7", "--seed", "3", "--remote-config", server.Url("/config"));
+        try
+        {
+            game.WaitFor("Screen Home shown");
+            Assert.True(game.Shows(i => Near(Color.white, At(i, VibrateIcon.X, VibrateIcon.Y))), "the home buttons never came in\n" + game.Said);
+            Play(game, "Up", "Right", "Down", "Left");
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     /// <summary>

@@ -109,7 +109,7 @@ public class NonRegularFileTests
     [MemberData(nameof(Cases))]
     public async Task Each_reader_refuses_a_file_that_is_not_a_regular_file_of_its_size(string reader, string kind)
     {
-        var folder = Directory.CreateTempSubdirectory("tintball-special-").FullName;
+        var folder = Directory.CreateTempSubdirectory("tintball-nonregular-").FullName;
         try
         {
             var r = Readers[reader];
