@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tintball.Services;
+using Tintball.Core;
 
 namespace Tintball.BoardView;
 

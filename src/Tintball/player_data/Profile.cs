@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tintball.Services;
+using Tintball.Core;
 
 namespace Tintball.PlayerData;
 

@@ -1,4 +1,5 @@
 using Tintball.Services;
+using Tintball.Core;
 
 namespace Tintball.PlayerData;
 

@@ -1,3 +1,5 @@
+using Tintball.Art;
+
 namespace Tintball.Screens;
 
 /// <summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Gameplay;
-using static Tintball.Screens.UiBuilder;
+using static Tintball.Art.UiBuilder;
 using Tintball.Art;
 
 namespace Tintball.Screens;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using Tintball.PlayerData;
 using Tintball.Screens;
+using Tintball.Core;
 
 namespace Tintball.Services;
 

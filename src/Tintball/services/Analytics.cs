@@ -1,4 +1,6 @@
 
+using Tintball.Core;
+
 namespace Tintball.Services;
 
 /// <summary>

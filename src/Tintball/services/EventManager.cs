@@ -1,3 +1,5 @@
+using Tintball.Core;
+
 namespace Tintball.Services;
 
 /// <summary>

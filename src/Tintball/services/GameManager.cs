@@ -1,4 +1,5 @@
 using Tintball.Screens;
+using Tintball.Core;
 
 namespace Tintball.Services;
 

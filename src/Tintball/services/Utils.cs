@@ -1,4 +1,5 @@
 using Tintball.PlayerData;
+using Tintball.Core;
 
 namespace Tintball.Services;
 

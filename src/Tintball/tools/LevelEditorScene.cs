@@ -4,7 +4,7 @@ using Tintball.BoardView;
 using Tintball.Core;
 using Tintball.Gameplay;
 using Tintball.Screens;
-using static Tintball.Screens.UiBuilder;
+using static Tintball.Art.UiBuilder;
 
 namespace Tintball.Tools;
 

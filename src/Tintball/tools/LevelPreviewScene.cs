@@ -2,7 +2,7 @@ using System.Numerics;
 using Tintball.Art;
 using Tintball.Gameplay;
 using Tintball.Screens;
-using static Tintball.Screens.UiBuilder;
+using static Tintball.Art.UiBuilder;
 
 namespace Tintball.Tools;
 

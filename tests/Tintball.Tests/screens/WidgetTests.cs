@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tintball.Screens;
+using Tintball.Art;
 
 namespace Tintball.Tests.Screens;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text.Json;
 using Tintball.Services.CrossPromo;
+using Tintball.Core;
 
 namespace Tintball.Services;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tintball.Art;
 using Tintball.Screens;
-using static Tintball.Screens.UiBuilder;
+using static Tintball.Art.UiBuilder;
 
 namespace Tintball.Services.HouseAds;
 

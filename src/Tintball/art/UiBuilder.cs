@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tintball.Art;
 
-namespace Tintball.Screens;
+namespace Tintball.Art;
 
 /// <summary>Small helpers that build widgets: a rectangle, then an image, a text or a button on it.</summary>
 public static class UiBuilder

@@ -1,5 +1,5 @@
 
-namespace Tintball.Services;
+namespace Tintball.Core;
 
 /// <summary>
 /// A manager that exists once per running game. <see cref="Instance"/> finds the one in the scene or

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tintball.Art;
 
-namespace Tintball.Screens;
+namespace Tintball.Art;
 
 /// <summary>
 /// Gives a button of the family its states: at rest, lighter under the desktop's pointer, and pressed
