@@ -10,7 +10,7 @@ namespace Tintball.Desktop
     /// <summary>Starts the game in a window or headless, as the command line says.</summary>
     public static class Launcher
     {
-        private static readonly string[] ToolCommands = { "generate", "verify", "levelset", "preview", "export-random", "update-sizes", "solve", "icons", "screens", "savestress", "videodecode" };
+        private static readonly string[] ToolCommands = { "generate", "verify", "levelset", "preview", "export-random", "update-sizes", "solve", "icons", "screens", "settings", "savestress", "videodecode" };
 
         /// <summary>The program's version, from its assembly.</summary>
         public static string Version =>
@@ -93,6 +93,7 @@ namespace Tintball.Desktop
                 config.AddCommand<Commands.SolveCommand>("solve").WithDescription("prove the shortest answer (fewest swipes) of each level");
                 config.AddCommand<Commands.IconsCommand>("icons").WithDescription("write the program's icon at every size as PNG files (hicolor/NxN/apps/tintball.png)");
                 config.AddCommand<Commands.ScreensCommand>("screens").WithDescription("draw a fixed set of the game's screens onto one contact sheet, with contrast figures");
+                config.AddCommand<Commands.SettingsCommand>("settings").WithDescription("print the settings table (names, keys, variables, defaults, ranges) or write it into the README");
                 config.AddCommand<Commands.SaveStressCommand>("savestress").IsHidden();
                 config.AddCommand<Commands.VideoDecodeCommand>("videodecode").IsHidden();
             });

@@ -12,9 +12,10 @@ public sealed class TestGame : IDisposable
 {
     public TestGame(int? level = 1, int seed = 7, Action<World>? beforeBuild = null, bool demo = false,
         LevelData? preview = null, string? resourceRoot = null, string? dataFolder = null, Action<MemoryRemoteConfigService>? remote = null,
-        bool houseAds = false, float step = 1f / 60f, bool startLevelIsProgress = true)
+        bool houseAds = false, float step = 1f / 60f, bool startLevelIsProgress = true, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var options = new WorldOptions { Seed = seed, DataFolder = dataFolder };
+        // The game's environment variables are the test's own (none unless given), never the shell's.
+        var options = new WorldOptions { Seed = seed, DataFolder = dataFolder, Environment = name => environment?.GetValueOrDefault(name) };
         if (resourceRoot is not null) options = options with { ResourceRoot = resourceRoot };
 
         Host = new HeadlessHost(options, w =>

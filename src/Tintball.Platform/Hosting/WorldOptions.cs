@@ -16,6 +16,9 @@ public sealed record WorldOptions
     /// <summary>Address of the remote configuration document, from the command line; the settings file may also give one.</summary>
     public string? RemoteConfigUrl { get; init; }
     public string? LogFile { get; init; }
+
+    /// <summary>The environment variables the game's settings read: the process's own, or a test's table.</summary>
+    public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
     public bool LogToConsole { get; init; }
 
     /// <summary>Folder that resource paths are resolved in; the program's own Resources folder by default.</summary>

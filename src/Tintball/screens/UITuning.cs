@@ -7,7 +7,7 @@ using Tintball.Art;
 namespace Tintball.Screens;
 
 /// <summary>
-/// The developer tuning panel: six feel values of the configuration as sliders, applied live, kept in
+/// The developer tuning panel: the feel values of the configuration that the settings table marks for it, as sliders, applied live, kept in
 /// stored settings under "tunning_" keys (loaded when the panel is made, saved on its button).
 /// </summary>
 public sealed class UITuning : Behaviour
@@ -54,12 +54,12 @@ public sealed class UITuning : Behaviour
         toggleHide.isOn = false;
         TunningPanel.SetActive(false);
         var c = Config.Instance!;
-        AddNewTunningOption("Drag Threshold (Inch)", c.DragThreshold, 0.01f, 3, v => c.DragThreshold = v);
-        AddNewTunningOption("Min Swipe Duration (Miliseconds)", c.MinSwipeDuration, 1, 2000, v => c.MinSwipeDuration = (int)MathF.Floor(v));
-        AddNewTunningOption("Vibrate Duration Complete (Miliseconds)", c.VibrateDurationComplete, 1, 2000, v => c.VibrateDurationComplete = (int)MathF.Floor(v));
-        AddNewTunningOption("Vibrate Amplitude Complete", c.VibrateAmplitudeComplete, 1, 255, v => c.VibrateAmplitudeComplete = (int)MathF.Floor(v));
-        AddNewTunningOption("Vibrate Duration Step (Miliseconds)", c.VibrateDurationStep, 1, 1000, v => c.VibrateDurationStep = (int)MathF.Floor(v));
-        AddNewTunningOption("Vibrate Amplitude Step", c.VibrateAmplitudeStep, 1, 255, v => c.VibrateAmplitudeStep = (int)MathF.Floor(v));
+        // The settings table's tuning rows, in its order; whole-number members take the slider's floor.
+        foreach (var s in SettingsTable.Tuning)
+        {
+            bool whole = s.Type == SettingType.Integer;
+            AddNewTunningOption(s.TuningLabel!, (float)s.Get!(c), (float)s.Min, (float)s.Max, v => s.Set!(c, whole ? MathF.Floor(v) : v));
+        }
         Load();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tintball.PlayerData;
 using Tintball.Core;
 
@@ -14,50 +15,64 @@ public sealed class Config : Singleton<Config>
 
     private int fetchedFlag;
 
-    public float InterstitialCappingTime { get; set; } = 60;
-    public float InterstitialRewardedVideoCappingTime { get; set; } = 60;
-    public float FirstInterstitialCappingTime { get; set; } = 60;
+    // The values of the settings table (SettingsTable), set to their defaults when this is made.
+    public float InterstitialCappingTime { get; set; }
+    public float InterstitialRewardedVideoCappingTime { get; set; }
+    public float FirstInterstitialCappingTime { get; set; }
     public bool InterstitialAsRewadedVideo { get; set; }
-    public int GamesForInterstitial { get; set; } = 5;
-    public int GamesForRating { get; set; } = 5;
-    public float DragThreshold { get; set; } = 0.2f;
-    public float IdleStrength { get; set; } = 0.3f;
-    public float MinTimeToIdle { get; set; } = 3;
-    public float MaxTimeToIdle { get; set; } = 5;
+    public int GamesForInterstitial { get; set; }
+    public int GamesForRating { get; set; }
+    public float DragThreshold { get; set; }
+    public float IdleStrength { get; set; }
+    public float MinTimeToIdle { get; set; }
+    public float MaxTimeToIdle { get; set; }
     public string KevraId { get; set; } = "";
-    public int MiniXPromoWidth { get; set; } = 584;
-    public int MiniXPromoHeight { get; set; } = 660;
-    public int MiniXPromoStartHour { get; set; } = -1;
+    public int MiniXPromoWidth { get; set; }
+    public int MiniXPromoHeight { get; set; }
+    public int MiniXPromoStartHour { get; set; }
+
+    /// <summary>The cross-promotion list's address, passed on to <see cref="MiniXPromoManager.Init"/>.</summary>
+    public string MiniXPromoConfigUrl { get; set; } = "";
+
+    /// <summary>The cross-promotion list's version, passed on with its address.</summary>
+    public int MiniXPromoConfigVersion { get; set; }
     public bool HintAndSkip { get; set; }
-    public int GamesPerSong { get; set; } = 3;
+    public int GamesPerSong { get; set; }
     public bool DefaultMusic { get; set; }
     public bool NewLevelsEnabled { get; set; }
 
-    public int MinSwipeDuration = 60;
-    public int VibrateDurationComplete = 70;
-    public int VibrateAmplitudeComplete = 255;
-    public int VibrateDurationStep = 35;
-    public int VibrateAmplitudeStep = 125;
+    // The tuning panel's values (in the settings table too; no remote key).
+    public int MinSwipeDuration;
+    public int VibrateDurationComplete;
+    public int VibrateAmplitudeComplete;
+    public int VibrateDurationStep;
+    public int VibrateAmplitudeStep;
+
     public float CameraPosZ = 5.0f;
     public float rotateTime = 1.0f;
     public float reduceColor = 0.7f;
     public float CompleteRotateTime = 1.25f;
     public int MaxPaintAtOnce = 8;
 
-    private const double Day = 86400;
-    private const long MaxCount = 1000;
-    // The interface canvas's layout units.
-    private const long CanvasWidth = 1620, CanvasHeight = 2880;
     private readonly HashSet<string> refusedKeys = new();
 
-    protected override void Awake() => KevraId = KEVRA_DEFAULT_ID;
-
-    /// <summary>The in-app default of a key whose remote value was out of range; the first refusal of each key is logged.</summary>
-    private double Refused(string key, string value, double min, double max)
+    /// <summary>Every value starts at its default, so what a reader sees before the first load is what the load gives offline.</summary>
+    protected override void Awake()
     {
-        if (refusedKeys.Add(key))
-            Debug.LogWarning($"Remote configuration: \"{key}\" = {value} is outside {min.ToString(System.Globalization.CultureInfo.InvariantCulture)} to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}; the default serves");
-        return Convert.ToDouble(Defaults()[key], System.Globalization.CultureInfo.InvariantCulture);
+        var local = GameSettings.Of(World);
+        foreach (var s in SettingsTable.All)
+        {
+            if (s.Type == SettingType.Text) s.SetText?.Invoke(this, local.Text(s));
+            else s.Set?.Invoke(this, local.Number(s));
+        }
+    }
+
+    /// <summary>The local value of a key whose remote value was out of range; the first refusal of each key is logged.</summary>
+    private double Refused(Setting s, string value)
+    {
+        if (refusedKeys.Add(s.RemoteKey!))
+            Debug.LogWarning($"Remote configuration: \"{s.RemoteKey}\" = {value} is outside {Setting.Format(s.Min)} to {Setting.Format(s.Max)}; the default serves");
+        return GameSettings.Of(World).Number(s);
     }
 
     /// <summary>Raised from the fetch's worker thread when activated values wait to be loaded.</summary>
@@ -80,31 +95,12 @@ public sealed class Config : Singleton<Config>
 
     private IRemoteConfigService Service => GameServices.RemoteConfig(World);
 
-    /// <summary>The keys and in-app defaults, in table order, each with its own type.</summary>
-    public Dictionary<string, object> Defaults() => new()
+    /// <summary>The keys and in-app defaults, in table order, each with its own type (the settings file and environment may give the ad key).</summary>
+    public Dictionary<string, object> Defaults()
     {
-        ["interstitial_capping_time"] = 60.0f,
-        ["interstitial_reward_capping_time"] = 60.0f,
-        ["first_interstitial_capping_time"] = 60.0f,
-        ["interstitial_as_rewarded_video"] = 1,
-        ["games_for_interstitial"] = 3,
-        ["games_for_rating"] = 5,
-        ["continue_count_down_time"] = 5,
-        ["drag_threshold"] = 0.1f,
-        ["idle_strength"] = 0.3f,
-        ["min_time_to_idle"] = 8,
-        ["max_time_to_idle"] = 15,
-        ["kevra_id"] = KEVRA_DEFAULT_ID,
-        ["mini_xpromo_width"] = 584,
-        ["mini_xpromo_height"] = 660,
-        ["mini_xpromo_start_hour"] = -1,
-        ["mini_xpromo_config_url"] = "",
-        ["mini_xpromo_config_version"] = 0,
-        ["hint_and_skip"] = true,
-        ["games_per_song"] = 3,
-        ["default_music"] = false,
-        ["new_levels_enabled"] = false,
-    };
+        var local = GameSettings.Of(World);
+        return SettingsTable.Remote.ToDictionary(s => s.RemoteKey!, s => s.Type == SettingType.Text ? local.Text(s) : s.Typed(local.Number(s)));
+    }
 
     public void Init()
     {
@@ -114,48 +110,40 @@ public sealed class Config : Singleton<Config>
 
     public void LoadConfigs()
     {
-        var s = Service;
-        // Every number from outside is checked against what its member can sensibly hold; a value
-        // out of range (NaN and infinities included) is reported once per run and the default serves.
-        int Int(string key, long min, long max)
-        {
-            long v = s.GetValue(key).AsLong();
-            if (v >= min && v <= max) return (int)v;
-            return (int)Refused(key, v.ToString(System.Globalization.CultureInfo.InvariantCulture), min, max);
-        }
-        float Float(string key, double min, double max)
-        {
-            double v = s.GetValue(key).AsDouble();
-            if (double.IsFinite(v) && v >= min && v <= max) return (float)v;
-            return (float)Refused(key, v.ToString(System.Globalization.CultureInfo.InvariantCulture), min, max);
-        }
-        KevraId = s.GetValue("kevra_id").AsString();
-        MiniXPromoWidth = Int("mini_xpromo_width", 1, CanvasWidth);
-        MiniXPromoHeight = Int("mini_xpromo_height", 1, CanvasHeight);
-        MiniXPromoStartHour = Int("mini_xpromo_start_hour", -1, 24 * 365 * 10);
-        string promoUrl = s.GetValue("mini_xpromo_config_url").AsString();
-        int promoVersion = Int("mini_xpromo_config_version", 0, int.MaxValue);
-        InterstitialCappingTime = Float("interstitial_capping_time", 0, Day);
-        InterstitialRewardedVideoCappingTime = Float("interstitial_reward_capping_time", 0, Day);
-        FirstInterstitialCappingTime = Float("first_interstitial_capping_time", 0, Day);
-        InterstitialAsRewadedVideo = Int("interstitial_as_rewarded_video", 0, MaxCount) > 0;
-        GamesForInterstitial = Int("games_for_interstitial", 0, MaxCount);
-        GamesForRating = Int("games_for_rating", 0, MaxCount);
-        // The tuning panel's range.
-        DragThreshold = Float("drag_threshold", 0.01, 3);
-        IdleStrength = Float("idle_strength", 0, 10);
-        MinTimeToIdle = Float("min_time_to_idle", 0, Day);
-        MaxTimeToIdle = Float("max_time_to_idle", 0, Day);
-        HintAndSkip = s.GetValue("hint_and_skip").AsBool();
-        GamesPerSong = Int("games_per_song", 0, MaxCount);
-        DefaultMusic = s.GetValue("default_music").AsBool();
-        NewLevelsEnabled = s.GetValue("new_levels_enabled").AsBool();
+        var service = Service;
+        foreach (var s in SettingsTable.Remote)
+            if (!s.Unread) Load(s, service.GetValue(s.RemoteKey!));
 
         Preference.Instance?.SetMusicToDefault();
         EventManager.Instance?.Annouce(EventType.ConfigsLoaded, null);
         Ads.Instance?.Init(KevraId);
-        if (MiniXPromoEnabled) MiniXPromoManager.Instance?.Init(promoUrl, promoVersion);
+        if (MiniXPromoEnabled) MiniXPromoManager.Instance?.Init(MiniXPromoConfigUrl, MiniXPromoConfigVersion);
         Analytics.Instance?.SetUserProperty("level_design", NewLevelsEnabled ? "new" : "default");
+    }
+
+    /// <summary>
+    /// One remote value into its member. Every number from outside is checked against the row's range;
+    /// a value out of range (NaN and infinities included) is reported once per run and the default serves.
+    /// </summary>
+    private void Load(Setting s, ConfigValue value)
+    {
+        switch (s.Type)
+        {
+            case SettingType.Text:
+                s.SetText!(this, value.AsString());
+                return;
+            case SettingType.Bool:
+                s.Set!(this, value.AsBool() ? 1 : 0);
+                return;
+            case SettingType.Integer:
+                long whole = value.AsLong();
+                s.Set!(this, s.InRange(whole) ? whole : Refused(s, whole.ToString(CultureInfo.InvariantCulture)));
+                return;
+            default:
+                double number = value.AsDouble();
+                s.Set!(this, s.InRange(number) ? number : Refused(s, number.ToString(CultureInfo.InvariantCulture)));
+                return;
+        }
     }
 
     /// <summary>Always asks the server (expiry zero); when the fetch ends, however, the values are activated.</summary>
