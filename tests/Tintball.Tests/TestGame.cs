@@ -12,7 +12,7 @@ public sealed class TestGame : IDisposable
 {
     public TestGame(int? level = 1, int seed = 7, Action<World>? beforeBuild = null, bool demo = false,
         LevelData? preview = null, string? resourceRoot = null, string? dataFolder = null, Action<MemoryRemoteConfigService>? remote = null,
-        bool houseAds = false, float step = 1f / 60f, bool startLevelIsProgress = true, IReadOnlyDictionary<string, string>? environment = null)
+        bool houseAds = false, float step = 1f / 60f, bool startLevelIsProgress = true, IReadOnlyDictionary<string, string>? environment = null, bool tuning = false)
     {
         // The game's environment variables are the test's own (none unless given), never the shell's.
         var options = new WorldOptions { Seed = seed, DataFolder = dataFolder, Environment = name => environment?.GetValueOrDefault(name) };
@@ -36,7 +36,7 @@ public sealed class TestGame : IDisposable
             remote?.Invoke(RemoteConfig);
             beforeBuild?.Invoke(w);
             if (preview is not null) Game.previewLevel = preview;
-            GameScene.Boot(w, new GameScene.Options { StartLevel = level, StartLevelIsProgress = startLevelIsProgress, Demo = demo }, g => Game = g);
+            GameScene.Boot(w, new GameScene.Options { StartLevel = level, StartLevelIsProgress = startLevelIsProgress, Demo = demo, Tuning = tuning }, g => Game = g);
         }, step);
         Host.Step();
         Assert.True(Host.RunUntil(() => Game is not null && Game.ball.canMove, 600), "the first level never became playable");

@@ -23,6 +23,9 @@ public sealed class UITuning : Behaviour
 
     private const float RowPitch = 80;
 
+    /// <summary>The configuration whose loads the panel follows.</summary>
+    private Config? followed;
+
     public static UITuning Build(World world)
     {
         var root = new GameObject("UITuning", world);
@@ -61,6 +64,27 @@ public sealed class UITuning : Behaviour
             AddNewTunningOption(s.TuningLabel!, (float)s.Get!(c), (float)s.Min, (float)s.Max, v => s.Set!(c, whole ? MathF.Floor(v) : v));
         }
         Load();
+        c.Loaded += Reapply;
+        followed = c;
+    }
+
+    /// <summary>
+    /// While the panel is up its sliders are the values in force: a configuration load (a remote drag
+    /// threshold at the next level start) would otherwise change the member under a slider that still
+    /// shows the tuned value.
+    /// </summary>
+    private void Reapply()
+    {
+        foreach (var id in listKey)
+        {
+            var row = dictUISlider[id];
+            row.onValueChanged?.Invoke(row.value);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (followed is not null) followed.Loaded -= Reapply;
     }
 
     public void AddNewTunningOption(string id, float value, float min, float max, Action<float> onValueChanged)

@@ -98,7 +98,7 @@ public sealed class Ads : Singleton<Ads>
                 return false;
             }
             var cfg = Cfg;
-            float rewardedCapping = cfg?.InterstitialRewardedVideoCappingTime ?? 60;
+            float rewardedCapping = cfg?.InterstitialRewardedVideoCappingTime ?? (float)SettingsTable.Default(nameof(Config.InterstitialRewardedVideoCappingTime));
             float now = Now;
             float e = now - lastRewardedVideoShowTime;
             if (e < rewardedCapping)
@@ -106,16 +106,16 @@ public sealed class Ads : Singleton<Ads>
                 Debug.LogError("Rewarded video opened " + Plain(e) + " seconds ago. Need to wait " + Plain(rewardedCapping - e) + " seconds to show interstitial");
                 return false;
             }
-            if (PlayCount - nPlaysUntilLastAd >= (cfg?.GamesForInterstitial ?? 3)) return true;
+            if (PlayCount - nPlaysUntilLastAd >= (cfg?.GamesForInterstitial ?? (int)SettingsTable.Default(nameof(Config.GamesForInterstitial)))) return true;
             e = now - lastInterstitialShowTime;
             if (!interstitialShown)
             {
-                float first = cfg?.FirstInterstitialCappingTime ?? 60;
+                float first = cfg?.FirstInterstitialCappingTime ?? (float)SettingsTable.Default(nameof(Config.FirstInterstitialCappingTime));
                 if (e >= first) return true;
                 Debug.LogError("Need wait " + Plain(first - e) + " seconds to show interstitial");
                 return false;
             }
-            float capping = cfg?.InterstitialCappingTime ?? 60;
+            float capping = cfg?.InterstitialCappingTime ?? (float)SettingsTable.Default(nameof(Config.InterstitialCappingTime));
             if (e >= capping) return true;
             Debug.LogError("Interstitial opened " + Plain(e) + " seconds ago. Need to wait " + Plain(capping - e) + " seconds to show interstitial");
             return false;

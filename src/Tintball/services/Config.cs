@@ -102,6 +102,9 @@ public sealed class Config : Singleton<Config>
         return SettingsTable.Remote.ToDictionary(s => s.RemoteKey!, s => s.Type == SettingType.Text ? local.Text(s) : s.Typed(local.Number(s)));
     }
 
+    /// <summary>Raised as soon as a load has written the members, before its follow-up steps (the tuning panel puts its values back).</summary>
+    public event Action? Loaded;
+
     public void Init()
     {
         Service.SetDefaults(Defaults());
@@ -113,6 +116,7 @@ public sealed class Config : Singleton<Config>
         var service = Service;
         foreach (var s in SettingsTable.Remote)
             if (!s.Unread) Load(s, service.GetValue(s.RemoteKey!));
+        Loaded?.Invoke();
 
         Preference.Instance?.SetMusicToDefault();
         EventManager.Instance?.Annouce(EventType.ConfigsLoaded, null);

@@ -172,6 +172,21 @@ public class SettingsTableTests
     }
 
     [Fact]
+    public void While_the_tuning_panel_is_up_its_values_outlast_the_configuration_loads()
+    {
+        using var t = new TestGame(4, tuning: true, remote: r => r.Server["drag_threshold"] = "0.3",
+            beforeBuild: w => w.Settings.SetFloat(UITuning.KeyPrefix + "Drag Threshold (Inch)", 0.5f));
+        var config = Config.Instance!;
+        var tuning = t.World.FindObjectOfType<UITuning>()!;
+        // Loaded at boot and at the first level start (the fetch had ended); the stored value holds.
+        Assert.Equal((0.5f, 0.5f), (tuning.dictUISlider["Drag Threshold (Inch)"].value, config.DragThreshold));
+        tuning.dictUISlider["Min Swipe Duration (Miliseconds)"].SetValue(120.7f);
+        config.fetched = true;
+        config.Sync();
+        Assert.Equal((0.5f, 120), (config.DragThreshold, config.MinSwipeDuration));
+    }
+
+    [Fact]
     public void The_readme_table_is_the_code_table()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);

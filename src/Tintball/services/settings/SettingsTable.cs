@@ -100,4 +100,7 @@ public static class SettingsTable
 
     /// <summary>The row of a member.</summary>
     public static Setting Named(string name) => All.First(s => s.Name == name);
+
+    /// <summary>A member's default as a number, for a reader that finds no configuration (during shutdown).</summary>
+    public static double Default(string name) => Named(name).DefaultNumber;
 }
