@@ -95,7 +95,7 @@ public sealed class GameSettings
         return (null, "");
     }
 
-    /// <summary>The largest settings file read: four short values.</summary>
+    /// <summary>The largest settings file read: a few short values.</summary>
     public const long MaxBytes = 64 * 1024;
 
     private static GameSettings Load(World world)

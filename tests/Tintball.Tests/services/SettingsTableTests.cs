@@ -187,6 +187,19 @@ public class SettingsTableTests
     }
 
     [Fact]
+    public void The_settings_command_writes_the_table_between_the_markers_and_refuses_a_readme_without_them()
+    {
+        var dir = Directory.CreateTempSubdirectory("tintball-readme-").FullName;
+        string readme = Path.Combine(dir, "README.md"), bare = Path.Combine(dir, "BARE.md");
+        File.WriteAllText(readme, "before\n" + SettingsReadme.Begin + "\n| an old | table |\n" + SettingsReadme.End + "\nafter\n");
+        File.WriteAllText(bare, "no table here\n");
+        Assert.Equal(0, Tintball.Desktop.Launcher.Run(new[] { "settings", "--readme", readme }));
+        Assert.Equal("before\n" + SettingsReadme.Begin + "\n" + SettingsReadme.Table() + SettingsReadme.End + "\nafter\n", File.ReadAllText(readme));
+        Assert.Equal(1, Tintball.Desktop.Launcher.Run(new[] { "settings", "--readme", bare }));
+        Assert.Equal("no table here\n", File.ReadAllText(bare));
+    }
+
+    [Fact]
     public void The_readme_table_is_the_code_table()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
