@@ -111,7 +111,8 @@ public sealed class LevelObject : Behaviour
     /// </summary>
     public List<TileObject>? MakePath(Vector2Int from, Vector2 direction)
     {
-        if (!SlideBoard.TryStep(direction, out var step)) return null;
+        if (!DirectionExtensions.TryFromVector(direction, out var d)) return null;
+        var step = d.ToStep();
         if (!rules.Walkable(from.x + step.x, from.y + step.y)) return NoPath;
         var path = new List<TileObject>();
         Walk(from, step, path);
@@ -125,14 +126,14 @@ public sealed class LevelObject : Behaviour
     public bool MakePath(Vector2Int from, Vector2 direction, List<TileObject> into)
     {
         into.Clear();
-        if (!SlideBoard.TryStep(direction, out var step)) return false;
-        Walk(from, step, into);
+        if (!DirectionExtensions.TryFromVector(direction, out var d)) return false;
+        Walk(from, d.ToStep(), into);
         return true;
     }
 
     /// <summary>The same slide, answering only the cell where the ball stops.</summary>
     public TileObject? MakeLine(Vector2Int from, Vector2 direction) =>
-        SlideBoard.TryStep(direction, out var step) ? Walk(from, step, null) : null;
+        DirectionExtensions.TryFromVector(direction, out var d) ? Walk(from, d.ToStep(), null) : null;
 
     /// <summary>The rule's slide from <paramref name="from"/>, with each crossed cell's object marked painted; answers the last.</summary>
     private TileObject? Walk(Vector2Int from, Vector2Int step, List<TileObject>? into)

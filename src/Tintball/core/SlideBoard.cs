@@ -59,17 +59,6 @@ public sealed class SlideBoard
 
     private bool Inside(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height;
 
-    /// <summary>The grid step of one of the four unit vectors (compared in the order Up, Left, Right, Down); false for anything else.</summary>
-    public static bool TryStep(Vector2 d, out Vector2Int step)
-    {
-        if (d == new Vector2(0, 1)) step = new Vector2Int(0, 1);
-        else if (d == new Vector2(-1, 0)) step = new Vector2Int(-1, 0);
-        else if (d == new Vector2(1, 0)) step = new Vector2Int(1, 0);
-        else if (d == new Vector2(0, -1)) step = new Vector2Int(0, -1);
-        else { step = default; return false; }
-        return true;
-    }
-
     /// <summary>
     /// Slides from <paramref name="from"/> by <paramref name="step"/> until the next cell is a wall or
     /// off the grid, painting every cell crossed (added to <paramref name="into"/> in order when given).

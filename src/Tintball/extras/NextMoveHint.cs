@@ -125,7 +125,7 @@ public sealed class NextMoveHint : Behaviour, IDisposable
         // As the tutorial shows it: beside the ball, on the side it points to.
         var v = d.ToVector();
         arrow.position = game.ball.transform.position + new Vector3(v.X, v.Y, 0) * Game.ArrowDistance;
-        arrow.localEulerAngles = new Vector3(0, 0, d switch { Direction.Up => 90, Direction.Down => -90, Direction.Left => 180, _ => 0 });
+        arrow.localEulerAngles = new Vector3(0, 0, d.Angle());
         arrow.gameObject.SetActive(true);
         arrowFade?.Kill();
         arrowFade = game.arrowMaterial.TweenFade(1, 0.3f, arrow.gameObject);

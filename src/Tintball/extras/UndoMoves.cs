@@ -94,7 +94,7 @@ public sealed class UndoMoves : Behaviour
         undoing = last;
         Analytics.Instance?.LogEvent("undo");
         slideBackDone ??= SlideBackDone;
-        game.ball.AutoMoveTo(back, slideBackDone, Opposite(last.Move));
+        game.ball.AutoMoveTo(back, slideBackDone, last.Move.Opposite());
         return true;
     }
 
@@ -120,13 +120,4 @@ public sealed class UndoMoves : Behaviour
         game.SoundManager.PlayOneShot("hit", true);
         Debug.Log($"Undo: ball back at {last.From}, {history.Count} moves left to undo");
     }
-
-    private static Direction Opposite(Direction d) => d switch
-    {
-        Direction.Up => Direction.Down,
-        Direction.Down => Direction.Up,
-        Direction.Left => Direction.Right,
-        Direction.Right => Direction.Left,
-        _ => Direction.None,
-    };
 }

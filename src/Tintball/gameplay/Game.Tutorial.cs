@@ -26,7 +26,7 @@ public sealed partial class Game
         }
         var answer = currentLevelObj?.levelData.answer;
         var step = answer is not null && tutorialStep < answer.Count ? answer[tutorialStep] : Direction.None;
-        if (step is not Direction.None) arrow.localEulerAngles = new System.Numerics.Vector3(0, 0, ArrowAngle(step));
+        if (step is not Direction.None) arrow.localEulerAngles = new System.Numerics.Vector3(0, 0, step.Angle());
         // Beside the ball, on the side it points to, so the ball's face stays in view.
         var v = step is Direction.None ? System.Numerics.Vector2.Zero : step.ToVector();
         arrow.position = ball.transform.position + new System.Numerics.Vector3(v.X, v.Y, 0) * ArrowDistance;
@@ -34,14 +34,6 @@ public sealed partial class Game
 
     /// <summary>Cells from the ball's centre to the arrow's: its tail clears the ball's rim.</summary>
     public const float ArrowDistance = 1.05f;
-
-    private static float ArrowAngle(Direction d) => d switch
-    {
-        Direction.Up => 90,
-        Direction.Down => -90,
-        Direction.Left => 180,
-        _ => 0,
-    };
 
     /// <summary>The automatic player: one answer step per call, 0.5 s between steps.</summary>
     public IEnumerator AutoMoveTo(float wait)

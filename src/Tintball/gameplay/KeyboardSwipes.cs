@@ -1,3 +1,4 @@
+using Tintball.Core;
 using Tintball.Screens;
 
 namespace Tintball.Gameplay;
@@ -22,18 +23,18 @@ public sealed class KeyboardSwipes : Behaviour
         for (int i = 0; i < Input.keyPressCount; i++)
         {
             var move = MoveOf(Input.GetKeyPress(i));
-            if (move == Swiper.Direction.None) continue;
+            if (move == Direction.None) continue;
             Swiper.OpenHome(screens)?.CloseForPlay();
             swiper.Ask(move);
         }
     }
 
-    private static Swiper.Direction MoveOf(Key key) => key switch
+    private static Direction MoveOf(Key key) => key switch
     {
-        Key.Up or Key.W => Swiper.Direction.Up,
-        Key.Down or Key.S => Swiper.Direction.Down,
-        Key.Left or Key.A => Swiper.Direction.Left,
-        Key.Right or Key.D => Swiper.Direction.Right,
-        _ => Swiper.Direction.None,
+        Key.Up or Key.W => Direction.Up,
+        Key.Down or Key.S => Direction.Down,
+        Key.Left or Key.A => Direction.Left,
+        Key.Right or Key.D => Direction.Right,
+        _ => Direction.None,
     };
 }

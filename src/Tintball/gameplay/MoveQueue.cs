@@ -1,3 +1,5 @@
+using Tintball.Core;
+
 namespace Tintball.Gameplay;
 
 /// <summary>
@@ -10,21 +12,21 @@ public sealed class MoveQueue
 {
     public const int Capacity = 3;
 
-    private readonly Swiper.Direction[] moves = new Swiper.Direction[Capacity];
+    private readonly Direction[] moves = new Direction[Capacity];
     private int start, count;
 
     public int Count => count;
 
     /// <summary>The move at <paramref name="i"/>, oldest first.</summary>
-    public Swiper.Direction this[int i] => moves[(start + i) % Capacity];
+    public Direction this[int i] => moves[(start + i) % Capacity];
 
     /// <summary>
     /// Keeps a move asked for during a slide in <paramref name="sliding"/>; false when it is not kept
     /// (none, the same way as the move before it, or the queue is full).
     /// </summary>
-    public bool Add(Swiper.Direction move, Swiper.Direction sliding)
+    public bool Add(Direction move, Direction sliding)
     {
-        if (move == Swiper.Direction.None || count == Capacity) return false;
+        if (move == Direction.None || count == Capacity) return false;
         var before = count > 0 ? this[count - 1] : sliding;
         if (move == before) return false;
         moves[(start + count) % Capacity] = move;
@@ -33,9 +35,9 @@ public sealed class MoveQueue
     }
 
     /// <summary>The oldest move, taken out; None when there is none.</summary>
-    public Swiper.Direction Take()
+    public Direction Take()
     {
-        if (count == 0) return Swiper.Direction.None;
+        if (count == 0) return Direction.None;
         var move = moves[start];
         start = (start + 1) % Capacity;
         count--;

@@ -15,9 +15,11 @@ namespace Tintball.Gameplay;
 /// </summary>
 public sealed class Swiper : Behaviour
 {
+    /// <summary>How <see cref="lastDirection"/> reports a move (numbered by <see cref="DirectionExtensions.SwipeNumber"/>); every move itself is a board <see cref="Core.Direction"/>.</summary>
     public enum Direction { None = 0, Left = 1, Right = 2, Up = 3, Down = 4 }
 
-    public Direction lastDirection = Direction.None;
+    /// <summary>The last move that moved the ball; None until one has, never reset.</summary>
+    public Direction lastDirection => (Direction)lastMove.SwipeNumber();
     public Vector2 fingerDown;
     public Vector2 fingerUp;
     public bool detectSwipeOnlyAfterRelease;
@@ -30,6 +32,7 @@ public sealed class Swiper : Behaviour
     public readonly MoveQueue queue = new();
 
     private readonly List<TileObject> movePath = new(32);
+    private Core.Direction lastMove = Core.Direction.None;
 
     // The tuning values last taken from the configuration: a change there (the tuning panel) acts on
     // the next frame, while a value set on this component directly stays until the configuration changes.
@@ -38,7 +41,7 @@ public sealed class Swiper : Behaviour
 
     // The direction the current gesture last asked for: one stroke asks for each way once, however far
     // it goes on (a slow drag passes the threshold many times, and its release once more).
-    private Direction gestureDirection = Direction.None;
+    private Core.Direction gestureDirection = Core.Direction.None;
 
     protected override void Start() => FollowTuning();
 
@@ -75,7 +78,7 @@ public sealed class Swiper : Behaviour
             fingerUp = touch.position;
             fingerDown = touch.position;
             timeSwipeStarted = Time.Now;
-            gestureDirection = Direction.None;
+            gestureDirection = Core.Direction.None;
         }
 
         if (playing && Input.touchCount > 0)
@@ -128,10 +131,10 @@ public sealed class Swiper : Behaviour
     /// <summary>
     /// A move the player asked for: made at once when the ball is still, else kept for when it stops.
     /// </summary>
-    public void Ask(Direction d)
+    public void Ask(Core.Direction d)
     {
-        if (d == Direction.None || game.currentLevelObj is null) return;
-        if (game.ball.moving || queue.Count > 0) queue.Add(d, lastDirection);
+        if (d == Core.Direction.None || game.currentLevelObj is null) return;
+        if (game.ball.moving || queue.Count > 0) queue.Add(d, lastMove);
         else Swipe(d);
     }
 
@@ -149,18 +152,18 @@ public sealed class Swiper : Behaviour
         if (v > SWIPE_THRESHOLD && v > h)
         {
             float dy = fingerDown.Y - fingerUp.Y;
-            Recognised(dy > 0 ? Direction.Up : Direction.Down);
+            Recognised(dy > 0 ? Core.Direction.Up : Core.Direction.Down);
             fingerUp = fingerDown;
         }
         else if (h > SWIPE_THRESHOLD && h > v)
         {
             float dx = fingerDown.X - fingerUp.X;
-            Recognised(dx > 0 ? Direction.Right : Direction.Left);
+            Recognised(dx > 0 ? Core.Direction.Right : Core.Direction.Left);
             fingerUp = fingerDown;
         }
     }
 
-    private void Recognised(Direction d)
+    private void Recognised(Core.Direction d)
     {
         if (d == gestureDirection) return;
         gestureDirection = d;
@@ -171,46 +174,40 @@ public sealed class Swiper : Behaviour
 
     public float horizontalValMove() => MathF.Abs(fingerDown.X - fingerUp.X);
 
-    /// <summary>The handler of one direction; None does nothing.</summary>
-    public void Swipe(Direction d)
+    public void OnSwipeUp() => Swipe(Core.Direction.Up);
+
+    public void OnSwipeDown() => Swipe(Core.Direction.Down);
+
+    public void OnSwipeRight() => Swipe(Core.Direction.Right);
+
+    public void OnSwipeLeft() => Swipe(Core.Direction.Left);
+
+    private static string LogLine(Core.Direction d) => d switch
     {
-        switch (d)
-        {
-            case Direction.Up: OnSwipeUp(); break;
-            case Direction.Down: OnSwipeDown(); break;
-            case Direction.Left: OnSwipeLeft(); break;
-            case Direction.Right: OnSwipeRight(); break;
-        }
-    }
+        Core.Direction.Up => "Swipe UP",
+        Core.Direction.Down => "Swipe Down",
+        Core.Direction.Right => "Swipe Right",
+        _ => "Swipe Left",
+    };
 
-    public void OnSwipeUp() => Move("Swipe UP", new Vector2(0, 1), Core.Direction.Up, Direction.Up);
-
-    public void OnSwipeDown() => Move("Swipe Down", new Vector2(0, -1), Core.Direction.Down, Direction.Down);
-
-    public void OnSwipeRight() => Move("Swipe Right", new Vector2(1, 0), Core.Direction.Right, Direction.Right);
-
-    public void OnSwipeLeft() => Move("Swipe Left", new Vector2(-1, 0), Core.Direction.Left, Direction.Left);
-
-    private void Move(string logLine, Vector2 vector, Core.Direction boardDirection, Direction swipe)
+    /// <summary>One move the way of <paramref name="d"/>; None does nothing.</summary>
+    public void Swipe(Core.Direction d)
     {
-        Debug.Log(logLine);
+        if (d == Core.Direction.None) return;
+        Debug.Log(LogLine(d));
         // One list serves every move: the ball copies what it needs before the next can be made.
         var path = movePath;
-        if (!game.currentLevelObj!.MakePath(game.ball.index, vector, path) || path.Count == 0)
+        if (!game.currentLevelObj!.MakePath(game.ball.index, d.ToVector(), path) || path.Count == 0)
         {
             // A move into a wall changes no counter, but the player has begun: the bar comes.
             game.ShowBarOnFirstMove();
             return;
         }
-        if (game.ball.canMove) game.OnMoveStarting(path, boardDirection);
-        game.ball.MoveTo(path, boardDirection);
+        if (game.ball.canMove) game.OnMoveStarting(path, d);
+        game.ball.MoveTo(path, d);
         game.step += 1;
         game.stepTime = 0;
-        bool vertical = swipe is Direction.Up or Direction.Down;
-        bool sameAxis = vertical
-            ? lastDirection is Direction.Up or Direction.Down
-            : lastDirection is Direction.Left or Direction.Right;
-        game.repeatStep = sameAxis ? game.repeatStep + 1 : 0;
-        lastDirection = swipe;
+        game.repeatStep = d.SameAxis(lastMove) ? game.repeatStep + 1 : 0;
+        lastMove = d;
     }
 }

@@ -228,9 +228,9 @@ public sealed class LevelEditor : Behaviour
 
     public TileObject? getNextDirectionTile(Vector2Int cell, Direction d)
     {
-        var v = d.ToVector();
         if (d == Direction.None) return null;
-        return TileAt(cell.x + (int)v.X, cell.y + (int)v.Y);
+        var next = cell + d.ToStep();
+        return TileAt(next.x, next.y);
     }
 
     private TileObject? TileAt(int x, int y) => x < 0 || y < 0 || x >= Width || y >= Height ? null : levelObject.tiles[x + y * Width];

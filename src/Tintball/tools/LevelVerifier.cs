@@ -66,7 +66,7 @@ public sealed class LevelVerifier
         rules.Set(at.x, at.y, TileType.Filled);
         for (int s = 0; s < level.answer.Count; s++)
         {
-            if (!SlideBoard.TryStep(level.answer[s].ToVector(), out var step) || rules.Slide(at, step, null, out var stop) == 0)
+            if (!level.answer[s].IsMove() || rules.Slide(at, level.answer[s].ToStep(), null, out var stop) == 0)
                 return $"answer step {s + 1} ({level.answer[s]}) from {at} does not move";
             at = stop;
         }

@@ -114,18 +114,9 @@ public sealed class RandomLevelGenerator
         return list;
     }
 
-    public static Direction Reverse(Direction d) => d switch
-    {
-        Direction.Up => Direction.Down,
-        Direction.Down => Direction.Up,
-        Direction.Left => Direction.Right,
-        Direction.Right => Direction.Left,
-        _ => Direction.None,
-    };
-
     public Direction RandomNextDirection()
     {
-        var reverse = Reverse(_direction);
+        var reverse = _direction.Opposite();
         var list = AvailableDirections();
         if (list.Count == 0) return Direction.None;
         int total = 0;

@@ -62,9 +62,9 @@ public class SlideRuleEquivalenceTests
                 var expected = Walk(open, at, Steps[m]);
                 painted.UnionWith(expected);
                 var path = scene.MakePath(at, Moves[m])!;
-                SlideBoard.TryStep(Moves[m], out var step);
+                DirectionExtensions.TryFromVector(Moves[m], out var d);
                 var cells = new List<Vector2Int>();
-                pure.Slide(at, step, cells, out var stop);
+                pure.Slide(at, d.ToStep(), cells, out var stop);
                 if (!path.Select(t => t.index).SequenceEqual(expected) || !cells.SequenceEqual(expected)) return false;
                 var end = expected.Count > 0 ? expected[^1] : at;
                 if (path.Count > 0) at = path[^1].index;

@@ -1,7 +1,7 @@
 using Tintball.Core;
 using Tintball.Gameplay;
 using Tintball.Screens;
-using S = Tintball.Gameplay.Swiper.Direction;
+using S = Tintball.Core.Direction;
 
 namespace Tintball.Tests.Gameplay;
 
@@ -41,10 +41,10 @@ public class MoveQueueTests
         var answer = t.Board.levelData.answer;
         int before = what == "won level" ? answer.Count - 1 : 0;
         foreach (var d in answer.Take(before)) t.KeyMoveAndSettle(d);
-        swiper.Ask(ToSwipe(answer[before]));
+        swiper.Ask(answer[before]);
         Assert.True(t.Game.ball.moving);
         // A move that would go somewhere once this slide ends: back the way the ball came.
-        swiper.Ask(ToSwipe(Opposite(answer[before])));
+        swiper.Ask(answer[before].Opposite());
         Assert.Equal(1, swiper.queue.Count);
         switch (what)
         {
@@ -57,8 +57,4 @@ public class MoveQueueTests
         t.Host.Step(10);
         Assert.Equal(what == "retry" ? 0 : before + 1, t.Game.step);
     }
-
-    private static S ToSwipe(Direction d) => d switch { Direction.Up => S.Up, Direction.Down => S.Down, Direction.Left => S.Left, _ => S.Right };
-
-    private static Direction Opposite(Direction d) => d switch { Direction.Up => Direction.Down, Direction.Down => Direction.Up, Direction.Left => Direction.Right, _ => Direction.Left };
 }

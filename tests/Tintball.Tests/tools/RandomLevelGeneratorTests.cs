@@ -25,7 +25,7 @@ public sealed class RandomLevelGeneratorTests : IDisposable
                 if (!g.DoNextDirection(false)) break;
                 var chosen = g._level!.answer[^1];
                 Assert.Contains(chosen, options);
-                if (options.Count > 1 && before != Direction.None) Assert.NotEqual(RandomLevelGenerator.Reverse(before), chosen);
+                if (options.Count > 1 && before != Direction.None) Assert.NotEqual(before.Opposite(), chosen);
                 checkedMoves++;
             }
         }
