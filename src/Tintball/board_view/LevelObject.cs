@@ -20,7 +20,7 @@ public sealed class LevelObject : Behaviour
     public GameObject? background;
     public GameTileMap gameTileMap = new();
 
-    /// <summary>The rule the board plays by; every cell's value change goes through it (see <see cref="TileObject.SetType"/>).</summary>
+    /// <summary>The rules the board plays by and the only store of its cells' values; the cells read them (see <see cref="TileObject.type"/>).</summary>
     public SlideBoard rules = null!;
     private readonly List<Vector2Int> crossed = new(32);
 
@@ -135,7 +135,7 @@ public sealed class LevelObject : Behaviour
     public TileObject? MakeLine(Vector2Int from, Vector2 direction) =>
         DirectionExtensions.TryFromVector(direction, out var d) ? Walk(from, d.ToStep(), null) : null;
 
-    /// <summary>The rule's slide from <paramref name="from"/>, with each crossed cell's object marked painted; answers the last.</summary>
+    /// <summary>The rule's slide from <paramref name="from"/>, each crossed cell's object showing its new value; answers the last.</summary>
     private TileObject? Walk(Vector2Int from, Vector2Int step, List<TileObject>? into)
     {
         crossed.Clear();
@@ -143,8 +143,9 @@ public sealed class LevelObject : Behaviour
         TileObject? last = null;
         foreach (var c in crossed)
         {
+            // The rule has painted the cell; its object takes the look that goes with it.
             var tile = tiles[c.x + c.y * Width];
-            tile.SetType(TileType.Filled);
+            tile.ShowType();
             into?.Add(tile);
             last = tile;
         }
@@ -182,8 +183,7 @@ public sealed class LevelObject : Behaviour
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
-                var t = tiles[x + y * Width];
-                if (t.type == TileType.Filled && !t.Filled) FillTile(x, y);
+                if (rules.Get(x, y) == TileType.Filled && !tiles[x + y * Width].Filled) FillTile(x, y);
             }
     }
 
@@ -209,8 +209,9 @@ public sealed class LevelObject : Behaviour
     {
         var n = GetTile(position);
         if (n is null) return type == TileType.Floor;
-        if (n.type == TileType.Filled) return type == TileType.Filled && n.Filled;
-        return n.type == type;
+        var value = rules.Get(position);
+        if (value == TileType.Filled) return type == TileType.Filled && n.Filled;
+        return value == type;
     }
 
     public void SetTileType(int x, int y, TileType value) => GetTile(x, y)!.SetType(value);
@@ -228,12 +229,14 @@ public sealed class LevelObject : Behaviour
     public void MakeLevelEditor()
     {
         var map = levelData.mapData;
+        rules = new SlideBoard(map);
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
             {
                 var go = GameObject.Instantiate(tileObject, new Vector3(x, y, 0), Quaternion.Identity, transform);
                 go.transform.localPosition = new Vector3(x, y, 0);
                 var tile = go.GetComponent<TileObject>()!;
+                tile.owner = this;
                 tile.InitTile(map.GetValue(x, y), new Vector2Int(x, y));
                 tiles.Add(tile);
                 go.name = string.Format("{0}-{1}", x, y);

@@ -6,15 +6,18 @@ using Tintball.Core;
 namespace Tintball.BoardView;
 
 /// <summary>
-/// One board cell. <see cref="type"/> is its state in the rules; <see cref="Filled"/> says whether the
-/// painted look is shown yet (the two differ between a swipe and the ball's arrival).
+/// One board cell's look. Its value in the rules (<see cref="type"/>) is kept by the board's
+/// <see cref="SlideBoard"/> alone and read from there; <see cref="Filled"/> says whether the painted
+/// look is shown yet (the two differ between a swipe and the ball's arrival).
 /// </summary>
 public class TileObject : Behaviour
 {
     private static readonly Vector3 SidePosition = new(0, -0.125f, 0);
     private static readonly Vector3 ShadowPosition = new(0.05f, -0.175f, 0);
 
-    public TileType type;
+    /// <summary>The cell's value in its board's rules (<see cref="TileType.Null"/> for a cell on no board).</summary>
+    public TileType type => owner?.rules?.Get(index) ?? TileType.Null;
+
     public Vector2Int index;
     public bool Filled;
 
@@ -46,13 +49,21 @@ public class TileObject : Behaviour
 
     public void SetIndex(int x, int y) => index = new Vector2Int(x, y);
 
-    /// <summary>The board whose rule this cell's value belongs to (set when the board places the cell).</summary>
+    /// <summary>The board whose rules hold this cell's value (set when the board places the cell).</summary>
     public LevelObject? owner;
 
+    /// <summary>Gives the cell a value: its board's rules keep it (the cell keeps no copy) and the cell shows it.</summary>
     public void SetType(TileType value)
     {
-        type = value;
         owner?.rules?.Set(index.x, index.y, value);
+        ShowType(value);
+    }
+
+    /// <summary>The look of the value the rules hold for the cell (painted cells keep theirs until <see cref="Fill"/>).</summary>
+    public void ShowType() => ShowType(type);
+
+    private void ShowType(TileType value)
+    {
         if (value == TileType.Floor) Floor();
         else if (value != TileType.Filled) Empty();
 

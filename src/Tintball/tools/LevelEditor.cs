@@ -279,8 +279,9 @@ public sealed class LevelEditor : Behaviour
 
     public void SaveLevel()
     {
+        // Undecided cells become walls in the rules only: their look stays until the board is built again.
         foreach (var t in levelObject.tiles)
-            if (t.type == TileType.None) t.type = TileType.Floor;
+            if (t.type == TileType.None) levelObject.rules.Set(t.index.x, t.index.y, TileType.Floor);
         WriteMap();
         var l = levelObject.levelData;
         levelObject.levelData = new LevelData(LevelName(), l.start, l.mapData, answer);

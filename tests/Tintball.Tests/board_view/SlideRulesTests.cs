@@ -112,15 +112,21 @@ public sealed class SlideRulesTests : IDisposable
     }
 
     [Fact]
-    public void Dropping_a_board_parks_its_cells_for_the_next_one()
+    public void Dropping_a_board_parks_its_cells_for_the_next_one_which_read_only_its_rules()
     {
         var board = Ring(Board);
+        board.MakePath(new Vector2Int(1, 1), new Vector2(0, 1));
         var template = board.tileObject;
         board.GameDestroy();
         host.Step();
         Assert.Equal(25, SimplePool.ParkedCount(template));
-        var next = Ring(Board);
+        var next = Board(".....", ".....", ".....", ".....", ".....");
         Assert.Equal(0, SimplePool.ParkedCount(template));
         Assert.Equal(25, next.tiles.Count);
+        // The painted and wall cells of the first board come back open: a cell keeps no value of its own.
+        Assert.All(next.tiles, t => Assert.Equal(TileType.Empty, t.type));
+        next.rules.Set(2, 2, TileType.Filled);
+        Assert.Equal(TileType.Filled, next.GetTile(2, 2)!.type);
+        Assert.Equal(24, next.rules.OpenLeft);
     }
 }
