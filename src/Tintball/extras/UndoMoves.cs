@@ -65,7 +65,7 @@ public sealed class UndoMoves : Behaviour
         // The rules hold the slide's paint already; the screen shows it only once the ball has passed.
         foreach (var t in path)
             if (!t.Filled) cells.Add(t.index);
-        history.Add(new UndoStep(game.ball.index, move, slideAt, newAt - slideAt, newAt, cells.Count - newAt, game.step, game.repeatStep, game.tutorialStep));
+        history.Add(new UndoStep(game.ball.index, move, slideAt, newAt - slideAt, newAt, cells.Count - newAt, game.Attempt.Mark()));
         MovesMade++;
     }
 
@@ -113,10 +113,9 @@ public sealed class UndoMoves : Behaviour
         }
         for (int i = last.NewAt; i < end; i++) board.RefreshAround(cells[i].x, cells[i].y);
         cells.RemoveRange(last.SlideAt, cells.Count - last.SlideAt);
-        game.step = last.Step;
-        game.repeatStep = last.RepeatStep;
-        game.tutorialStep = last.TutorialStep;
-        game.stepTime = 0;
+        // The time played goes on; the time since the last move starts again.
+        var attempt = game.Attempt;
+        attempt.Restore(last.Counters with { PlayTime = attempt.PlayTime, StepTime = 0 });
         game.SoundManager.PlayOneShot("hit", true);
         Debug.Log($"Undo: ball back at {last.From}, {history.Count} moves left to undo");
     }

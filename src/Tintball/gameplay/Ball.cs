@@ -48,24 +48,13 @@ public sealed class Ball : Behaviour
         if (trailRender is not null) trailRender.emitting = false;
     }
 
+    /// <summary>A player's move along the cells the board gave (the game has counted it and followed the tutorial).</summary>
     public void MoveTo(List<TileObject> path, Direction direct)
     {
         if (!canMove) return;
-        var game = Game.Instance!;
-        if (game.IsTutorial())
-        {
-            var answer = game.currentLevelObj!.levelData.answer;
-            if (game.tutorialStep < answer.Count && answer[game.tutorialStep] != direct)
-            {
-                game.ignoreTutorial = true;
-                game.ShowArrow(false);
-            }
-            OnCorrectTutorial();
-        }
-        game.tutorialStep += 1;
         CancelIdle();
         Animate2DOnMove(direct, true);
-        game.SoundManager.PlayOneShot(direct.IsHorizontal() ? "move_horizontal" : "move_vertical", true);
+        Game.Instance!.SoundManager.PlayOneShot(direct.IsHorizontal() ? "move_horizontal" : "move_vertical", true);
         finishPlayerMove ??= () => onFinishMove?.Invoke();
         Slide(path, direct, PlayerCellTime, finishPlayerMove);
     }
@@ -145,8 +134,6 @@ public sealed class Ball : Behaviour
         next.ChangeColor();
         onComplete();
     }
-
-    public void OnCorrectTutorial() => Game.Instance?.ShowArrow(false);
 
     public void NextLevel()
     {

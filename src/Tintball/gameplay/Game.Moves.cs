@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tintball.BoardView;
+using Tintball.Core;
 using Tintball.PlayerData;
 using Tintball.Services;
 
@@ -6,6 +8,30 @@ namespace Tintball.Gameplay;
 
 public sealed partial class Game
 {
+    // One list serves every move: the ball copies what it needs before the next can be made.
+    private readonly List<TileObject> movePath = new(32);
+
+    /// <summary>
+    /// A player's move (a swipe, a key, the pad, or one waiting in the queue): the board's rules make
+    /// the slide, the attempt counts it, the tutorial follows it and the ball goes. False when the ball
+    /// may not move now or meets a wall at once (that move changes no counter, but the bar comes).
+    /// </summary>
+    public bool MakeMove(Direction move)
+    {
+        var board = currentLevelObj;
+        if (board is null || !ball.canMove) return false;
+        if (!board.MakePath(ball.index, move.ToVector(), movePath) || movePath.Count == 0)
+        {
+            ShowBarOnFirstMove();
+            return false;
+        }
+        MoveStarting?.Invoke(movePath, move);
+        FollowTutorial(move);
+        ball.MoveTo(movePath, move);
+        Attempt.MoveMade(move);
+        return true;
+    }
+
     /// <summary>Runs each time a player move ends: paints what is left, and handles a won level once.</summary>
     public void CheckComplete()
     {

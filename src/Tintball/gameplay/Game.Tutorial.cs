@@ -32,6 +32,18 @@ public sealed partial class Game
         arrow.position = ball.transform.position + new System.Numerics.Vector3(v.X, v.Y, 0) * ArrowDistance;
     }
 
+    /// <summary>
+    /// A player's move in the tutorial hides the arrow; one off the stored answer leaves the tutorial's
+    /// path for the rest of the attempt (the arrow stays away).
+    /// </summary>
+    private void FollowTutorial(Direction move)
+    {
+        if (!IsTutorial()) return;
+        var answer = currentLevelObj!.levelData.answer;
+        if (tutorialStep < answer.Count && answer[tutorialStep] != move) ignoreTutorial = true;
+        ShowArrow(false);
+    }
+
     /// <summary>Cells from the ball's centre to the arrow's: its tail clears the ball's rim.</summary>
     public const float ArrowDistance = 1.05f;
 

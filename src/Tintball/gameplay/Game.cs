@@ -53,11 +53,13 @@ public sealed partial class Game : Behaviour
     public bool complete;
     public bool showingSkip;
     public bool showingRestart;
-    public int step;
-    public int tutorialStep;
-    public int repeatStep;
-    public float playTime;
-    public float stepTime;
+    /// <summary>This attempt's counters; the names below read them.</summary>
+    public AttemptCounters Attempt { get; } = new();
+    public int step => Attempt.Moves;
+    public int tutorialStep => Attempt.TutorialStep;
+    public int repeatStep => Attempt.RepeatStep;
+    public float playTime => Attempt.PlayTime;
+    public float stepTime => Attempt.StepTime;
     public bool ignoreTutorial;
     public bool moved;
     public readonly string[] music = { "Happy Thoughts", "Magic Roundabout", "Sweet Treats" };
@@ -87,8 +89,6 @@ public sealed partial class Game : Behaviour
 
     /// <summary>A player's move has won the level; the saved level has not moved on yet.</summary>
     public event Action? Won;
-
-    public void OnMoveStarting(List<TileObject> path, Direction direction) => MoveStarting?.Invoke(path, direction);
 
     /// <summary>A replay of an earlier level or a puzzle beside the catalogue: its win leaves the saved level where it is.</summary>
     public bool keepLevel;
@@ -164,11 +164,7 @@ public sealed partial class Game : Behaviour
     {
         showingSkip = false;
         showingRestart = false;
-        step = 0;
-        tutorialStep = 0;
-        repeatStep = 0;
-        playTime = 0;
-        stepTime = 0;
+        Attempt.Begin();
         ignoreTutorial = false;
         UIGame.ShowLevelComplete(false);
         AttemptBegan?.Invoke();

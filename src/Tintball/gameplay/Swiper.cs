@@ -18,8 +18,8 @@ public sealed class Swiper : Behaviour
     /// <summary>How <see cref="lastDirection"/> reports a move (numbered by <see cref="DirectionExtensions.SwipeNumber"/>); every move itself is a board <see cref="Core.Direction"/>.</summary>
     public enum Direction { None = 0, Left = 1, Right = 2, Up = 3, Down = 4 }
 
-    /// <summary>The last move that moved the ball; None until one has, never reset.</summary>
-    public Direction lastDirection => (Direction)lastMove.SwipeNumber();
+    /// <summary>The last move that moved the ball (the attempt counters keep it); None until one has, never reset.</summary>
+    public Direction lastDirection => (Direction)game.Attempt.LastMove.SwipeNumber();
     public Vector2 fingerDown;
     public Vector2 fingerUp;
     public bool detectSwipeOnlyAfterRelease;
@@ -31,8 +31,6 @@ public sealed class Swiper : Behaviour
     /// <summary>Moves asked for during a slide, played in order as the ball stops.</summary>
     public readonly MoveQueue queue = new();
 
-    private readonly List<TileObject> movePath = new(32);
-    private Core.Direction lastMove = Core.Direction.None;
 
     // The tuning values last taken from the configuration: a change there (the tuning panel) acts on
     // the next frame, while a value set on this component directly stays until the configuration changes.
@@ -134,7 +132,7 @@ public sealed class Swiper : Behaviour
     public void Ask(Core.Direction d)
     {
         if (d == Core.Direction.None || game.currentLevelObj is null) return;
-        if (game.ball.moving || queue.Count > 0) queue.Add(d, lastMove);
+        if (game.ball.moving || queue.Count > 0) queue.Add(d, game.Attempt.LastMove);
         else Swipe(d);
     }
 
@@ -190,24 +188,11 @@ public sealed class Swiper : Behaviour
         _ => "Swipe Left",
     };
 
-    /// <summary>One move the way of <paramref name="d"/>; None does nothing.</summary>
+    /// <summary>One move the way of <paramref name="d"/>, made by the game; None does nothing.</summary>
     public void Swipe(Core.Direction d)
     {
         if (d == Core.Direction.None) return;
         Debug.Log(LogLine(d));
-        // One list serves every move: the ball copies what it needs before the next can be made.
-        var path = movePath;
-        if (!game.currentLevelObj!.MakePath(game.ball.index, d.ToVector(), path) || path.Count == 0)
-        {
-            // A move into a wall changes no counter, but the player has begun: the bar comes.
-            game.ShowBarOnFirstMove();
-            return;
-        }
-        if (game.ball.canMove) game.OnMoveStarting(path, d);
-        game.ball.MoveTo(path, d);
-        game.step += 1;
-        game.stepTime = 0;
-        game.repeatStep = d.SameAxis(lastMove) ? game.repeatStep + 1 : 0;
-        lastMove = d;
+        game.MakeMove(d);
     }
 }

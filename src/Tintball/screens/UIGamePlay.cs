@@ -80,16 +80,15 @@ public sealed class UIGamePlay : Scene
     protected override void Update()
     {
         if (game is null || game.step < 1 || !game.IsPlaying()) return;
-        game.stepTime += Time.deltaTime;
-        game.playTime += Time.deltaTime;
+        var attempt = game.Attempt;
+        attempt.Tick(Time.deltaTime);
         // While the video card is up the button would only come back behind it.
         bool videoUp = Ads.Instance?.RewardedVideoPending == true;
-        if (!game.showingSkip && !videoUp && (game.playTime > playTimeToSkip || game.stepTime > stepTimeToSkip || game.repeatStep >= repeatStepToSkip))
+        if (!game.showingSkip && !videoUp && (attempt.PlayTime > playTimeToSkip || attempt.StepTime > stepTimeToSkip || attempt.RepeatStep >= repeatStepToSkip))
         {
             game.showingSkip = true;
             ShowSkipButton(true);
-            game.stepTime = 0;
-            game.repeatStep = 0;
+            attempt.SkipOffered();
         }
         if (!game.showingRestart)
         {

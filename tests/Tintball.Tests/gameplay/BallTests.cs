@@ -55,10 +55,11 @@ public class BallTests
         using var t = new TestGame(level: 2);
         var ball = t.Game.ball;
         ball.canMove = false;
-        var path = t.Board.MakePath(ball.index, t.Board.levelData.answer[0].ToVector())!;
-        ball.MoveTo(path, t.Board.levelData.answer[0]);
+        int open = t.Board.rules.OpenLeft;
+        Assert.False(t.Game.MakeMove(t.Board.levelData.answer[0]));
         Assert.False(ball.moving);
-        Assert.Equal(0, t.Game.tutorialStep);
+        // Neither painted in the rules nor counted.
+        Assert.Equal((open, 0, 0), (t.Board.rules.OpenLeft, t.Game.step, t.Game.tutorialStep));
     }
 
     [Fact]

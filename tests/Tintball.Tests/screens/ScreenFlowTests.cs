@@ -255,9 +255,7 @@ public class SkipThresholdTests
         using var t = new TestGame(4, preview: Fixtures.Column());
         t.KeyMoveAndSettle(Tintball.Core.Direction.Up);
         t.Game.showingSkip = false;
-        t.Game.playTime = playTime;
-        t.Game.stepTime = stepTime;
-        t.Game.repeatStep = repeats;
+        t.Game.Attempt.Restore(t.Game.Attempt.Mark() with { PlayTime = playTime, StepTime = stepTime, RepeatStep = repeats });
         t.Host.Step();
         Assert.Equal(shows, t.Game.showingSkip);
         Assert.Equal(shows ? 0 : repeats, t.Game.repeatStep);
