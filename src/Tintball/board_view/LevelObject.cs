@@ -168,6 +168,13 @@ public sealed class LevelObject : Behaviour
         RefreshAround(x, y);
     }
 
+    /// <summary>A cell painted in the rules and on screen at once: the start cell of an attempt.</summary>
+    public void PaintNow(Vector2Int cell)
+    {
+        SetTileType(cell.x, cell.y, TileType.Filled);
+        FillTile(cell.x, cell.y);
+    }
+
     public void RefreshAround(int x, int y)
     {
         for (int dy = -1; dy <= 1; dy++)

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tintball.Core;
+using Tintball.PlayerData;
 using Tintball.Screens;
 using Tintball.Services;
 using Tintball.BoardView;
@@ -50,11 +51,22 @@ public sealed partial class Game
         });
     }
 
+    /// <summary>
+    /// The level is done, won by the player or played to its end by the automatic player: the saved
+    /// level moves on (before the level change, which builds the board for the new number), unless the
+    /// level is played beside the saved one (<see cref="keepLevel"/>).
+    /// </summary>
+    private void AdvanceLevel()
+    {
+        var profile = Profile.Instance;
+        if (profile is { HasData: true } && !keepLevel) profile.Level = Profile.After(profile.Level);
+    }
+
     /// <summary>Cells of the next board built a frame during the winning animation (a 15 x 20 board takes about 25 frames of its 30).</summary>
     private const int BuildCellsPerFrame = 24;
 
     /// <summary>The level change: win animation (the next board is built meanwhile, off to the side), the next board slides in, the ball flies over.</summary>
-    public IEnumerator GoNextLevel(float wait, Action? callback)
+    public IEnumerator GoNextLevel()
     {
         ball.SetEmotion(Ball.Emotion.Smile);
         float d = ball.PlayWinAnimation();
@@ -151,8 +163,7 @@ public sealed partial class Game
             ball.transform.localRotation = Quaternion.Identity;
             var board = currentLevelObj!;
             board.ResetLevel();
-            board.GetTile(start)!.SetType(TileType.Filled);
-            board.FillTile(start.x, start.y);
+            board.PaintNow(start);
             SoundManager.PlayOneShot("hit", true);
             ball.canMove = true;
             if (isAuto) StartCoroutine(AutoMoveTo(0));
@@ -170,8 +181,7 @@ public sealed partial class Game
         ResetCountingVariable();
         var board = currentLevelObj!;
         board.ResetLevel();
-        board.GetTile(ball.index)!.SetType(TileType.Filled);
-        board.FillTile(ball.index.x, ball.index.y);
+        board.PaintNow(ball.index);
         Play();
     }
 }

@@ -58,7 +58,7 @@ public sealed partial class Game
             CompletedThisRun++;
             Won?.Invoke();
             StartCoroutine(PlayCompleteLevel());
-            if (profile is { HasData: true } && !keepLevel) profile.Level = Profile.After(profile.Level);
+            AdvanceLevel();
         }
         else if (IsTutorial())
         {

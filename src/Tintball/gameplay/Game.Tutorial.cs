@@ -74,8 +74,7 @@ public sealed partial class Game
                 Retry();
                 return;
             }
-            var profile = Profile.Instance;
-            if (profile is { HasData: true } && !keepLevel) profile.Level = Profile.After(profile.Level);
+            AdvanceLevel();
             NextLevel();
         }, d);
     }

@@ -152,9 +152,7 @@ public sealed partial class Game : Behaviour
         ball.canMove = false;
         var profile = Profile.Instance;
         Analytics.Instance?.LogEvent(string.Format("level_start_{0}", profile is { HasData: true } ? profile.Level : 0));
-        var startTile = board.GetTile(ball.index)!;
-        startTile.SetType(TileType.Filled);
-        board.FillTile(ball.index.x, ball.index.y);
+        board.PaintNow(ball.index);
         LevelStarts++;
         MiniXPromoManager.Instance?.PrepareVideo();
         Play();

@@ -10,7 +10,7 @@ public sealed class NextLevelState : GameStateBase
         var g = game;
         g.UIGame.ShowReplayButton(false, 0);
         g.UIGame.ShowSkipButton(false);
-        g.StartCoroutine(g.GoNextLevel(0, null));
+        g.StartCoroutine(g.GoNextLevel());
         Debug.Log("Go next level");
         var profile = Profile.Instance;
         if (profile is not null && profile.HasData) profile.PlayCount += 1;
