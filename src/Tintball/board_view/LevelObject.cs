@@ -201,11 +201,7 @@ public sealed class LevelObject : Behaviour
         var map = levelData.mapData;
         for (int y = 0; y < Height; y++)
             for (int x = 0; x < Width; x++)
-            {
-                var t = tiles[x + y * Width];
-                t.InitTile(map.GetValue(x, y), new Vector2Int(x, y));
-                t.ClearPaintMesh();
-            }
+                tiles[x + y * Width].InitTile(map.GetValue(x, y), new Vector2Int(x, y));
     }
 
     /// <summary>

@@ -36,9 +36,8 @@ public class TileObject : Behaviour
     /// </summary>
     public SpriteRenderer? filledGroundSpr;
 
-    public readonly Dictionary<Direction, GameObject> dictSplat = new();
-    public readonly Dictionary<Direction, GameObject> dictWall = new();
-    public readonly Dictionary<Direction, GameObject> dictHit = new();
+    /// <summary>The board whose rules hold this cell's value (set when the board places the cell).</summary>
+    public LevelObject? owner;
 
     public void InitTile(TileType value, Vector2Int cell)
     {
@@ -48,9 +47,6 @@ public class TileObject : Behaviour
     }
 
     public void SetIndex(int x, int y) => index = new Vector2Int(x, y);
-
-    /// <summary>The board whose rules hold this cell's value (set when the board places the cell).</summary>
-    public LevelObject? owner;
 
     /// <summary>Gives the cell a value: its board's rules keep it (the cell keeps no copy) and the cell shows it.</summary>
     public void SetType(TileType value)
@@ -104,7 +100,6 @@ public class TileObject : Behaviour
         filledGO.SetActive(true);
         var game = Game.Instance;
         ShowSide(game?.ball?.ColorPattern?.FilledReduced() ?? Color.blue);
-        ClearPieces(dictSplat);
         Filled = true;
         return true;
     }
@@ -146,21 +141,6 @@ public class TileObject : Behaviour
         if (r.transform.rotation != rotation) r.transform.rotation = rotation;
     }
 
-    /// <summary>Removes the cell's paint-effect pieces.</summary>
-    public void ClearPaintMesh()
-    {
-        ClearPieces(dictSplat);
-        ClearPieces(dictWall);
-        ClearPieces(dictHit);
-    }
-
-    private static void ClearPieces(Dictionary<Direction, GameObject> pieces)
-    {
-        if (pieces.Count == 0) return;
-        foreach (var piece in pieces.Values) Game.DestroyObjectPooling(piece);
-        pieces.Clear();
-    }
-
     // The level editor's own cells answer these; a game cell ignores them.
     public virtual void SetTypeInEditor(TileType value) { }
 
@@ -168,9 +148,5 @@ public class TileObject : Behaviour
 
     public virtual void SetHighlightPath(bool isOn) { }
 
-    public void GameDestroy()
-    {
-        ClearPaintMesh();
-        Game.DestroyObjectPooling(gameObject);
-    }
+    public void GameDestroy() => Game.DestroyObjectPooling(gameObject);
 }

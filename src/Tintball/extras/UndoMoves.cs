@@ -105,12 +105,7 @@ public sealed class UndoMoves : Behaviour
         var board = game.currentLevelObj!;
         game.ball.index = last.From;
         int end = last.NewAt + last.NewCount;
-        for (int i = last.NewAt; i < end; i++)
-        {
-            var tile = board.GetTile(cells[i])!;
-            tile.InitTile(TileType.Empty, cells[i]);
-            tile.ClearPaintMesh();
-        }
+        for (int i = last.NewAt; i < end; i++) board.GetTile(cells[i])!.InitTile(TileType.Empty, cells[i]);
         for (int i = last.NewAt; i < end; i++) board.RefreshAround(cells[i].x, cells[i].y);
         cells.RemoveRange(last.SlideAt, cells.Count - last.SlideAt);
         // The time played goes on; the time since the last move starts again.

@@ -53,6 +53,7 @@ public sealed partial class Game : Behaviour
     public bool complete;
     public bool showingSkip;
     public bool showingRestart;
+
     /// <summary>This attempt's counters; the names below read them.</summary>
     public AttemptCounters Attempt { get; } = new();
     public int step => Attempt.Moves;
@@ -67,8 +68,13 @@ public sealed partial class Game : Behaviour
     public Material arrowMaterial = null!;
     public Transform arrow = null!;
 
-    /// <summary>Levels completed and level starts in this run (for attract mode and tools).</summary>
+    /// <summary>A replay of an earlier level or a puzzle beside the catalogue: its win leaves the saved level where it is.</summary>
+    public bool keepLevel;
+
+    /// <summary>Levels completed in this run (for attract mode and tools).</summary>
     public int CompletedThisRun { get; private set; }
+
+    /// <summary>Times a level began in this run (the first, each level change, a rebuild; a retry is none).</summary>
     public int LevelStarts { get; private set; }
 
     private Action<object?>? onConfigsLoaded;
@@ -89,9 +95,6 @@ public sealed partial class Game : Behaviour
 
     /// <summary>A player's move has won the level; the saved level has not moved on yet.</summary>
     public event Action? Won;
-
-    /// <summary>A replay of an earlier level or a puzzle beside the catalogue: its win leaves the saved level where it is.</summary>
-    public bool keepLevel;
 
     protected override void Awake()
     {

@@ -30,8 +30,6 @@ public sealed partial class SceneManager : Singleton<SceneManager>
     public readonly Queue<Action> actions = new(4);
     public readonly Dictionary<string, SceneBase> scenes = new(10);
 
-    /// <summary>Every open and popup request, in order (for tools and tests).</summary>
-
     public static bool Initialized => Instance is { started: true };
     private bool started;
 

@@ -15,8 +15,6 @@ public sealed class Analytics : Singleton<Analytics>
     private readonly Queue<QueuedAnalyticsEvent> analyticsQueue = new();
     private readonly Queue<QueuedAppEvent> appQueue = new();
 
-    /// <summary>Names of the events logged in this run, in order (for tools and tests).</summary>
-
     private IAnalyticsService analytics = null!;
     private IAppEventsService appEvents = null!;
 

@@ -1,6 +1,10 @@
 namespace Tintball.Services;
 
-/// <summary>In-process events; the numbers are fixed.</summary>
+/// <summary>
+/// In-process events; the numbers are fixed. Only <see cref="LevelComplete"/>, <see cref="RestartLevel"/>
+/// and <see cref="ConfigsLoaded"/> are announced; the others keep their names and numbers as the bus's
+/// table has them, with nothing announcing or handling them.
+/// </summary>
 public enum EventType
 {
     ProfileReloaded = 1,

@@ -302,6 +302,4 @@ public sealed class LevelEditor : Behaviour
         editedLevel = levelObject.levelData;
         Gameplay.Game.previewLevel = editedLevel;
     }
-
-    public void LoadLevel() { }
 }
