@@ -20,6 +20,9 @@ public sealed class Ball : Behaviour
     public Action? onFinishMove;
     public Action? onMove;
     public Action<Vector2Int>? onWaypointChange;
+
+    /// <summary>Plays a move's swish; the game gives it with the callbacks.</summary>
+    public SoundManager? sound;
     public bool moving;
     public bool canMove;
     public List<BallSkin> skins = new();
@@ -54,7 +57,7 @@ public sealed class Ball : Behaviour
         if (!canMove) return;
         CancelIdle();
         Animate2DOnMove(direct, true);
-        Game.Instance!.SoundManager.PlayOneShot(direct.IsHorizontal() ? "move_horizontal" : "move_vertical", true);
+        sound?.PlayOneShot(direct.IsHorizontal() ? "move_horizontal" : "move_vertical", true);
         finishPlayerMove ??= () => onFinishMove?.Invoke();
         Slide(path, direct, PlayerCellTime, finishPlayerMove);
     }

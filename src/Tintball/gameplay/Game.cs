@@ -148,6 +148,7 @@ public sealed partial class Game : Behaviour
         ball.onFinishMove = CheckComplete;
         ball.onMove = OnMove;
         ball.onWaypointChange = OnWaypointChange;
+        ball.sound = SoundManager;
         int width = board.levelData.width;
         float size = BoardFraming.Size(width, board.levelData.height);
         camera.transform.position = board.GetCenterPosition() + BoardFraming.Offset(size) + new Vector3(0, 0, -(config.CameraPosZ + width));

@@ -19,7 +19,9 @@ public class BallTests
         ball.onWaypointChange = reports.Add;
         ball.onFinishMove = () => seenAtFinish = (ball.moving, ball.index);
         double began = t.World.Time.time;
+        t.Audio.Effects.Clear();
         ball.MoveTo(new List<TileObject> { cell }, Direction.Up);
+        Assert.Equal("move_vertical", t.Audio.Effects.FirstOrDefault());
         Assert.True(t.Host.RunUntil(() => !ball.moving, 30));
         // Done on the first frame at or past 45 ms.
         Assert.InRange(t.World.Time.time - began, 0.045, 0.045 + t.Host.FrameStep);
