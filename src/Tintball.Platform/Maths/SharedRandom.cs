@@ -10,7 +10,6 @@ public sealed class SharedRandom
 
     public void InitState(int seed) => rng = new System.Random(seed);
 
-    /// <summary>An integer in [min, max); answers min when the range is empty.</summary>
     /// <summary>128 uniformly random bits.</summary>
     public UInt128 NextUInt128()
     {
@@ -19,6 +18,7 @@ public sealed class SharedRandom
         return System.Buffers.Binary.BinaryPrimitives.ReadUInt128LittleEndian(bytes);
     }
 
+    /// <summary>An integer in [min, max); answers min when the range is empty.</summary>
     public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
 
     /// <summary>A float in [min, max], both ends included.</summary>

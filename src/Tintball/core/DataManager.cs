@@ -10,10 +10,8 @@ public static class DataManager
     /// <summary>
     /// Parses a catalogue text. Columns are found by header name, so their order is free. A table that
     /// lacks a required column gives no rows; a row that lacks a cell is skipped; each with an error line.
-    /// </summary>
-    /// <summary>
-    /// Reads a catalogue table. With <paramref name="difficultyOptional"/> a table without the
-    /// "Difficulty" column (the generator's own layout) is read too, its rows at difficulty 0.
+    /// With <paramref name="difficultyOptional"/> a table without the "Difficulty" column (the
+    /// generator's own layout) is read too, its rows at difficulty 0.
     /// </summary>
     public static List<LevelCsv> ReadLevelCsv(string text, string tableName = "catalogue", bool difficultyOptional = false)
     {

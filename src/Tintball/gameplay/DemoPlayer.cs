@@ -60,10 +60,6 @@ public sealed class DemoPlayer : Behaviour
         dragTime = 0;
     }
 
-    /// <summary>
-    /// An ad card is closed the way a player would: a click on its close control as soon as it shows
-    /// (a rewarded one once its reward is earned), so long runs pass through the whole ad flow.
-    /// </summary>
     /// <summary>How long attract mode watches a promotion before closing it.</summary>
     public const float PromoSeconds = 3f;
     private float promoShown;
@@ -91,6 +87,10 @@ public sealed class DemoPlayer : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// An ad card is closed the way a player would: a click on its close control as soon as it shows
+    /// (a rewarded one once its reward is earned), so long runs pass through the whole ad flow.
+    /// </summary>
     private bool CloseCard(InputState input)
     {
         var card = houseAds?.Card;

@@ -150,10 +150,10 @@ public sealed class Config : Singleton<Config>
         }
     }
 
-    /// <summary>Always asks the server (expiry zero); when the fetch ends, however, the values are activated.</summary>
     /// <summary>The fetch started by the last <see cref="Fetch"/>, for tools and tests that wait on it.</summary>
     public Task LastFetch { get; private set; } = Task.CompletedTask;
 
+    /// <summary>Always asks the server (expiry zero); when the fetch ends, however, the values are activated.</summary>
     public Task Fetch()
     {
         var service = Service;
