@@ -9,8 +9,9 @@ using Tintball.Services;
 namespace Tintball.Gameplay;
 
 /// <summary>
-/// Runs the game: starts each level, takes the ball's move callbacks, decides completion, plays the
-/// completion and the change to the next level, and sends the ball back for a retry or a skip.
+/// Runs the game: starts each level, makes each player's move (<see cref="MakeMove"/>: the board's
+/// slide, the counters, the tutorial, the ball), takes the ball's move callbacks, decides completion,
+/// plays the completion and the change to the next level, and sends the ball back for a retry or a skip.
 /// </summary>
 public sealed partial class Game : Behaviour
 {
