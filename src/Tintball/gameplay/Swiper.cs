@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tintball.Core;
 using Tintball.Services;
-using Tintball.BoardView;
 using Tintball.Screens;
 
 namespace Tintball.Gameplay;
@@ -10,8 +9,9 @@ namespace Tintball.Gameplay;
 /// Turns one-finger drags in the touch list into the four moves. A drag is measured from its own press,
 /// and then from the point where its last swipe was recognised, so one long drag can make several
 /// moves. A mouse's release is read too: a quick flick whose samples are all younger than the minimum
-/// age still moves when its press and release lie far enough apart. Moves asked for while the ball
-/// slides wait in <see cref="queue"/> and play as it stops.
+/// age still moves when its press and release lie far enough apart. A recognised move is handed to
+/// <see cref="Game.MakeMove"/>; moves asked for while the ball slides wait in <see cref="queue"/> and
+/// are handed over as it stops.
 /// </summary>
 public sealed class Swiper : Behaviour
 {
@@ -20,6 +20,7 @@ public sealed class Swiper : Behaviour
 
     /// <summary>The last move that moved the ball (the attempt counters keep it); None until one has, never reset.</summary>
     public Direction lastDirection => (Direction)game.Attempt.LastMove.SwipeNumber();
+
     public Vector2 fingerDown;
     public Vector2 fingerUp;
     public bool detectSwipeOnlyAfterRelease;
@@ -30,7 +31,6 @@ public sealed class Swiper : Behaviour
 
     /// <summary>Moves asked for during a slide, played in order as the ball stops.</summary>
     public readonly MoveQueue queue = new();
-
 
     // The tuning values last taken from the configuration: a change there (the tuning panel) acts on
     // the next frame, while a value set on this component directly stays until the configuration changes.
