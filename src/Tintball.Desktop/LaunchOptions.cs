@@ -20,6 +20,7 @@ public sealed class LaunchOptions
     public bool Tuning { get; private set; }
     public bool Uncapped { get; private set; }
     public bool Version { get; private set; }
+    public bool Verbose { get; private set; }
 
     public static readonly string[] Tools = { "generator", "preview", "editor" };
 
@@ -43,6 +44,7 @@ public sealed class LaunchOptions
           --preview-level F   play the level record F (as the editor's Play does), with a Back to Editor strip
           --auto-screenshot D the game on every level of the catalogue in turn, a picture of each in D, then quit
           --catalogue NAME    with --tool preview or --auto-screenshot: levels, LvNew or a catalogue file (default levels)
+          --verbose           debug lines in the console and the log file too (or TINTBALL_VERBOSE=1)
           --version           the program's version
           --help              this text
 
@@ -98,6 +100,7 @@ public sealed class LaunchOptions
                 case "--uncapped": o.Uncapped = true; break;
                 case "--demo": o.Demo = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
                 default: error = $"unknown option {a}"; break;

@@ -114,10 +114,17 @@ namespace Tintball.Desktop
                 LogFile = Path.Combine(dataDir, "logs", "tintball.log"),
                 // Headless runs print only their result; their log is in the file.
                 LogToConsole = !options.Headless,
+                LogVerbose = options.Verbose || VerboseVariable(),
                 StartDate = DateTime.Now,
                 RemoteConfigUrl = options.RemoteConfig,
             };
         }
+
+        /// <summary>The environment's switch for debug lines: TINTBALL_VERBOSE=1 (or true, yes, on).</summary>
+        public static bool VerboseVariable() =>
+            Environment.GetEnvironmentVariable(VerboseVariableName)?.Trim().ToLowerInvariant() is "1" or "true" or "yes" or "on";
+
+        public const string VerboseVariableName = "TINTBALL_VERBOSE";
 
         private static int RunHeadless(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions, TextWriter output)
         {

@@ -4,12 +4,15 @@ using System.Text;
 namespace Tintball.Platform.Diagnostics;
 
 /// <summary>
-/// The three-level debug log: kept in memory for tests and tools, written to the console on request
-/// and appended to a log file. Each run starts a fresh file and keeps the four before it
-/// (name.1.log newest ... name.4.log oldest); a file stops at <see cref="FileCap"/> bytes with a line
-/// that says so. The file is flushed at least once a second (a killed process loses at most that
-/// much) and stops, with a line, when its disk nearly fills: the save needs the room more. Logging
-/// never throws; a log that cannot be written is dropped.
+/// The debug log: kept in memory for tests and tools (every level, each text as logged), written to
+/// the console on request and appended to a log file (Debug lines only when verbose). A console line
+/// starts with the seconds since the log began, a file line with the local wall time; rich-text tags
+/// are taken out of both.
+/// Each run starts a fresh file and keeps the four before it (name.1.log newest ... name.4.log
+/// oldest); a file stops at <see cref="FileCap"/> bytes with a line that says so. The file is flushed
+/// at least once a second (a killed process loses at most that much) and stops, with a line, when its
+/// disk nearly fills: the save needs the room more. Logging never throws; a log that cannot be
+/// written is dropped.
 /// </summary>
 public sealed class Logger : IDisposable
 {
@@ -23,19 +26,35 @@ public sealed class Logger : IDisposable
     private readonly Queue<(LogLevel Level, string Text)> recent = new(MemoryLimit);
     private readonly object gate = new();
     private readonly bool console;
+    private readonly TimeProvider clock;
+    private readonly long started;
+    // The time stamp is formatted here, not into a new string: a line logged in play allocates nothing for it.
+    private readonly char[] stamp = new char[32];
     private StreamWriter? file;
     private long written;
     private Timer? flusher;
     private string? folder;
 
-    public Logger(string? filePath, bool console)
+    private readonly TextWriter? consoleOut;
+    private readonly TextWriter? consoleError;
+
+    /// <param name="verbose">Debug lines go to the console and the file too.</param>
+    /// <param name="clock">Where the lines' times come from: the machine's clock unless a test gives its own.</param>
+    /// <param name="consoleOut">The console's output (standard output unless given); errors go to <paramref name="consoleError"/> (standard error).</param>
+    public Logger(string? filePath, bool console, bool verbose = false, TimeProvider? clock = null, TextWriter? consoleOut = null, TextWriter? consoleError = null)
     {
         this.console = console;
+        this.consoleOut = consoleOut;
+        this.consoleError = consoleError;
+        Verbose = verbose;
+        // The log's times are for a reader lining lines up with the machine's other logs; play never reads them.
+        this.clock = clock ?? TimeProvider.System;
+        started = this.clock.GetTimestamp();
         if (filePath is null) return;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            Rotate(filePath);
+            NumberedFiles.Rotate(filePath, KeptRuns);
             file = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
             folder = Path.GetDirectoryName(Path.GetFullPath(filePath));
             flusher = new Timer(_ => FlushAndCheckSpace(), null, 1000, 1000);
@@ -46,16 +65,8 @@ public sealed class Logger : IDisposable
         }
     }
 
-    /// <summary>The earlier runs' files move one place down; the oldest kept one goes.</summary>
-    private static void Rotate(string path)
-    {
-        string Numbered(int n) => Path.Combine(Path.GetDirectoryName(path)!, Path.GetFileNameWithoutExtension(path) + "." + n + Path.GetExtension(path));
-        if (!File.Exists(path)) return;
-        File.Delete(Numbered(KeptRuns));
-        for (int n = KeptRuns - 1; n >= 1; n--)
-            if (File.Exists(Numbered(n))) File.Move(Numbered(n), Numbered(n + 1));
-        File.Move(path, Numbered(1));
-    }
+    /// <summary>Debug lines are written out too, not only kept in memory.</summary>
+    public bool Verbose { get; }
 
     public event Action<LogLevel, string>? LineWritten;
 
@@ -80,20 +91,36 @@ public sealed class Logger : IDisposable
     {
         if (recent.Count >= MemoryLimit) recent.Dequeue();
         recent.Enqueue((level, text));
-        string tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
-        if (console && toConsole)
+        if (level != LogLevel.Debug || Verbose)
         {
-            // Whole tables are logged at times; the console gets their start, the file all of it.
-            const int ConsoleWidth = 240;
-            var w = level == LogLevel.Error ? Console.Error : Console.Out;
-            // Written in parts: a line logged in play (a move) then costs no string of its own.
-            w.Write(tag);
-            w.Write(' ');
-            if (text.Length <= ConsoleWidth) w.WriteLine(text);
-            else w.WriteLine(text[..ConsoleWidth].ReplaceLineEndings(" ") + $"... ({text.Length - ConsoleWidth} more characters in the log file)");
+            string tag = Tag(level);
+            string plain = LogMarkup.Strip(text);
+            if (console && toConsole) WriteConsole(level, tag, plain);
+            WriteFile(tag, plain);
         }
-        WriteFile(tag, text);
         LineWritten?.Invoke(level, text);
+    }
+
+    private static string Tag(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "DEBUG",
+        LogLevel.Warning => "WARN ",
+        LogLevel.Error => "ERROR",
+        _ => "INFO ",
+    };
+
+    private void WriteConsole(LogLevel level, string tag, string text)
+    {
+        // Whole tables are logged at times; the console gets their start, the file all of it.
+        const int ConsoleWidth = 240;
+        var w = level == LogLevel.Error ? consoleError ?? Console.Error : consoleOut ?? Console.Out;
+        // Written in parts: a line logged in play (a move) then costs no string of its own.
+        w.Write(stamp, 0, LogStamp.SinceStart(stamp, clock.GetElapsedTime(started)));
+        w.Write(' ');
+        w.Write(tag);
+        w.Write(' ');
+        if (text.Length <= ConsoleWidth) w.WriteLine(text);
+        else w.WriteLine(text[..ConsoleWidth].ReplaceLineEndings(" ") + $"... ({text.Length - ConsoleWidth} more characters in the log file)");
     }
 
     private void WriteFile(string tag, string text)
@@ -101,21 +128,32 @@ public sealed class Logger : IDisposable
         if (file is null) return;
         try
         {
-            long size = tag.Length + 1 + text.Length + 1;
+            int n = LogStamp.Wall(stamp, clock.GetLocalNow());
+            long size = n + 1 + tag.Length + 1 + Encoding.UTF8.GetByteCount(text) + 1;
             if (written + size > FileCap)
             {
-                file.WriteLine(CutLine);
-                file.Flush();
-                file.Dispose();
-                file = null;
+                WriteLast(CutLine);
                 return;
             }
             written += size;
+            file.Write(stamp, 0, n);
+            file.Write(' ');
             file.Write(tag);
             file.Write(' ');
             file.WriteLine(text);
         }
         catch (IOException) { file = null; }
+    }
+
+    /// <summary>The file's closing line (cut, disk full), timed as any other; the file is closed after it.</summary>
+    private void WriteLast(string line)
+    {
+        file!.Write(stamp, 0, LogStamp.Wall(stamp, clock.GetLocalNow()));
+        file.Write(' ');
+        file.WriteLine(line);
+        file.Flush();
+        file.Dispose();
+        file = null;
     }
 
     public void Exception(Exception e, object? source = null) =>
@@ -147,9 +185,7 @@ public sealed class Logger : IDisposable
             {
                 if (full)
                 {
-                    file.WriteLine(DiskFullLine);
-                    file.Dispose();
-                    file = null;
+                    WriteLast(DiskFullLine);
                     return;
                 }
                 file.Flush();

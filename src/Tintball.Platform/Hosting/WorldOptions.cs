@@ -21,6 +21,9 @@ public sealed record WorldOptions
     public Func<string, string?> Environment { get; init; } = System.Environment.GetEnvironmentVariable;
     public bool LogToConsole { get; init; }
 
+    /// <summary>Debug lines go to the console and the log file too (--verbose, TINTBALL_VERBOSE).</summary>
+    public bool LogVerbose { get; init; }
+
     /// <summary>Folder that resource paths are resolved in; the program's own Resources folder by default.</summary>
     public string ResourceRoot { get; init; } = Path.Combine(AppContext.BaseDirectory, "Resources");
     public DateTime StartDate { get; init; } = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);

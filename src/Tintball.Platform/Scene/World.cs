@@ -30,7 +30,7 @@ public sealed partial class World
         Input = new InputState();
         Routines = new RoutineRunner(this);
         Tweens = new TweenRunner(this);
-        Log = new Logger(Options.LogFile, Options.LogToConsole);
+        Log = new Logger(Options.LogFile, Options.LogToConsole, Options.LogVerbose);
         Random = new SharedRandom(Options.Seed);
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight, Options.Dpi);
         Application = new ApplicationState(Options);

@@ -15,7 +15,7 @@ public static class DataManager
     /// </summary>
     public static List<LevelCsv> ReadLevelCsv(string text, string tableName = "catalogue", bool difficultyOptional = false)
     {
-        Debug.LogWarningToFile("ReadLevelCsv:" + text + "***");
+        Debug.LogToFile(LogLevel.Debug, "ReadLevelCsv:" + text + "***");
         var rows = new List<LevelCsv>();
         var columns = new Dictionary<string, int>();
         bool usable = true;

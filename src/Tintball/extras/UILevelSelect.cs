@@ -81,7 +81,7 @@ public sealed class UILevelSelect : Popup
         if (level < 1 || level > Reached) return;
         if (Game.Instance?.GetComponent<SidePlay>() is not { } side || !side.StartReplay(level))
         {
-            Debug.LogWarning($"Level select: level {level} cannot begin now");
+            Debug.Log($"Level select: level {level} cannot begin now");
             return;
         }
         SceneManager.Instance?.ClosePopup();

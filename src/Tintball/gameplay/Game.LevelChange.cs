@@ -102,11 +102,9 @@ public sealed partial class Game
         seq.Append(current.transform.TweenLocalMoveX(-20, BoardSlideSeconds).OnStart(() => UIGame.BoardLeaving(BoardSlideSeconds)));
         seq.Join(next.transform.TweenLocalMoveX(0, BoardSlideSeconds).OnComplete(UIGame.BoardArrived));
         seq.Join(camera.transform.TweenMove(cameraTarget, BoardSlideSeconds));
-        seq.Join(Tweens.To(() => startSize, size =>
-        {
-            camera.orthographicSize = size;
-            Debug.Log(size);
-        }, endSize, BoardSlideSeconds));
+        // The size once per change, not at every frame of its tween.
+        Debug.LogDebug(endSize);
+        seq.Join(Tweens.To(() => startSize, size => camera.orthographicSize = size, endSize, BoardSlideSeconds));
         seq.Append(ball.transform.TweenMove(next.GetStartPosition(), 0.5f).OnStart(() => spin.Kill()));
         seq.Join(ball.transform.TweenLocalRotate(new Vector3(0, 0, 360), 0.5f, RotateMode.FastBeyond360).SetEase(Ease.Linear));
         seq.OnComplete(() =>

@@ -10,7 +10,7 @@ public sealed partial class Game
     public void LoadLevelList()
     {
         string name = Config.Instance?.NewLevelsEnabled == true ? "LvNew" : "levels";
-        Debug.LogError("Load Level Design:" + name);
+        Debug.LogDebug("Load Level Design:" + name);
         string? text = Resources.LoadText(name);
         if (text is null) Debug.LogError("Catalogue " + name + " not found among the resources");
         listLevelCsv = DataManager.ReadLevelCsv(text ?? "", name).OrderBy(r => r.Index).ToList();

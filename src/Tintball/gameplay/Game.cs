@@ -206,14 +206,14 @@ public sealed partial class Game : Behaviour
 
     /// <summary>
     /// The level (the preview level when one is set) on a new board from its start, as when the game
-    /// began: the editor's tools swap the preview level under a running game. Refused, with a warning,
+    /// began: the editor's tools swap the preview level under a running game. Refused, with a log line,
     /// while the ball is on its way to another board or back to the start.
     /// </summary>
     public bool RebuildLevel(LevelData? level = null)
     {
         if (complete || nextLevelObj is not null || stateManager.CurrentStateKey is GameState.Retry or GameState.NextLevel or GameState.Win)
         {
-            Debug.LogWarning("The level is changing; it can be rebuilt once the new one has begun");
+            Debug.Log("The level is changing; it can be rebuilt once the new one has begun");
             return false;
         }
         ball.StopSlide();

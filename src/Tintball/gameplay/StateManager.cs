@@ -29,7 +29,7 @@ public sealed class StateManager : Behaviour
         _stateKey = key;
         currentState = next;
         next.Enter(owner);
-        Debug.LogWarning(string.Format("Change state to: {0}", key));
+        Debug.Log(string.Format("Change state to: {0}", key));
     }
 
     protected override void Update()

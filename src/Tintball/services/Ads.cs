@@ -89,12 +89,12 @@ public sealed class Ads : Singleton<Ads>
         {
             if (!Initialized || showingInterstitial || requestingInterstitial)
             {
-                Debug.LogError("Interstitial is not either initialized or loaded");
+                Debug.LogDebug("Interstitial is not either initialized or loaded");
                 return false;
             }
             if (!InterstitialAllowed)
             {
-                Debug.LogError("Interstitial is not allowed to show here");
+                Debug.LogDebug("Interstitial is not allowed to show here");
                 return false;
             }
             var cfg = Cfg;
@@ -103,7 +103,7 @@ public sealed class Ads : Singleton<Ads>
             float e = now - lastRewardedVideoShowTime;
             if (e < rewardedCapping)
             {
-                Debug.LogError("Rewarded video opened " + Plain(e) + " seconds ago. Need to wait " + Plain(rewardedCapping - e) + " seconds to show interstitial");
+                Debug.LogDebug("Rewarded video opened " + Plain(e) + " seconds ago. Need to wait " + Plain(rewardedCapping - e) + " seconds to show interstitial");
                 return false;
             }
             if (PlayCount - nPlaysUntilLastAd >= (cfg?.GamesForInterstitial ?? (int)SettingsTable.Default(nameof(Config.GamesForInterstitial)))) return true;
@@ -112,12 +112,12 @@ public sealed class Ads : Singleton<Ads>
             {
                 float first = cfg?.FirstInterstitialCappingTime ?? (float)SettingsTable.Default(nameof(Config.FirstInterstitialCappingTime));
                 if (e >= first) return true;
-                Debug.LogError("Need wait " + Plain(first - e) + " seconds to show interstitial");
+                Debug.LogDebug("Need wait " + Plain(first - e) + " seconds to show interstitial");
                 return false;
             }
             float capping = cfg?.InterstitialCappingTime ?? (float)SettingsTable.Default(nameof(Config.InterstitialCappingTime));
             if (e >= capping) return true;
-            Debug.LogError("Interstitial opened " + Plain(e) + " seconds ago. Need to wait " + Plain(capping - e) + " seconds to show interstitial");
+            Debug.LogDebug("Interstitial opened " + Plain(e) + " seconds ago. Need to wait " + Plain(capping - e) + " seconds to show interstitial");
             return false;
         }
     }

@@ -101,7 +101,7 @@ public sealed class LevelEditor : Behaviour
 
     private void Refuse(string message)
     {
-        Debug.LogError(message);
+        Debug.Log(message);
         onMessage?.Invoke(message);
     }
 
@@ -191,7 +191,7 @@ public sealed class LevelEditor : Behaviour
         // A second click with no new pointing in between has no direction: a None step would break every replay.
         if (direction == Direction.None || hoverTile is null)
         {
-            Debug.LogWarning("No move to commit: point at a cell in line with the ball first");
+            Debug.Log("No move to commit: point at a cell in line with the ball first");
             return;
         }
         // The ball's own cell with no open cell beyond: the step would be recorded though the ball

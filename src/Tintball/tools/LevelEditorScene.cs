@@ -143,7 +143,7 @@ public sealed class LevelEditorScene : Behaviour
 
     private void Refuse(string message)
     {
-        Debug.LogError(message);
+        Debug.Log(message);
         Notice(message);
     }
 

@@ -139,7 +139,7 @@ public sealed class RandomLevelGenerator
         _direction = RandomNextDirection();
         if (_direction == Direction.None)
         {
-            Debug.LogError("No more move");
+            Debug.LogDebug("No more move");
             return false;
         }
         steps = 0;

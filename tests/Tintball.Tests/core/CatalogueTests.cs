@@ -58,7 +58,7 @@ public class CatalogueTests
             Assert.Equal((1, 2, 5, 7, 35), (rows[0].Index, rows[0].Difficulty, rows[0].Column, rows[0].Row, rows[0].Size));
             Assert.Equal(0, rows[3].Difficulty);
         }
-        Assert.True(host.World.Log.Contains("ReadLevelCsv:" + Header, LogLevel.Warning));
+        Assert.True(host.World.Log.Contains("ReadLevelCsv:" + Header, LogLevel.Debug));
     }
 
     [Theory]

@@ -75,7 +75,25 @@ public class FoldersAndLogTests
             Assert.Equal(2000, log.Recent.Count());
         }
         var lines = File.ReadAllLines(path);
-        Assert.Equal(Logger.CutLine, lines[^1]);
+        Assert.EndsWith(" " + Logger.CutLine, lines[^1]);
         Assert.InRange(new FileInfo(path).Length, Logger.FileCap - 2000, Logger.FileCap + 200);
+    }
+
+    [Fact]
+    public void A_clean_demo_of_three_levels_logs_no_error_and_no_warning_and_every_line_is_timed()
+    {
+        var data = Path.Combine(Home(), "d");
+        var r = ProgramRun.Run(new[] { "--headless", "--demo", "--levels", "3", "--seed", "7", "--data-dir", data }, new() { ["TINTBALL_VERBOSE"] = null, ["TINTBALL_REMOTE_CONFIG"] = null });
+        Assert.True(r.Code == 0, r.Said);
+        var log = File.ReadAllLines(Path.Combine(data, "logs", "tintball.log"));
+        // A line of its own starts with the wall time and a level; a table's rows follow its first line.
+        var entries = log.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} (DEBUG|INFO |WARN |ERROR) ")).Where(m => m.Success).ToList();
+        Assert.Equal(log.Length, entries.Count);
+        // Nothing to look at, no fault; and no debug line, which is off by default.
+        var notInfo = entries.Where(m => m.Groups[1].Value != "INFO ").Select(m => m.Value + "...").ToList();
+        Assert.True(notInfo.Count == 0, string.Join("\n", log.Where(l => !l.Contains(" INFO  ", StringComparison.Ordinal))));
+        Assert.Equal(3, log.Count(l => l.Contains("Won in ", StringComparison.Ordinal)));
+        // No line a frame: the level changes' camera sizes are debug detail, left out.
+        Assert.InRange(log.Length, 20, 120);
     }
 }

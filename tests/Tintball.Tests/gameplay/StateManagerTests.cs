@@ -46,7 +46,7 @@ public sealed class StateManagerTests : IDisposable
         Assert.Equal(expected, log);
         Assert.Equal(changes[^1], m.CurrentStateKey);
         Assert.Equal(changes.Length == 1 ? null : m.states[changes[^2]], m.lastState);
-        Assert.True(host.World.Log.Contains("Change state to: " + changes[^1], LogLevel.Warning));
+        Assert.True(host.World.Log.Contains("Change state to: " + changes[^1], LogLevel.Info));
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public class AdsPolicyTests
         t.Profile.PlayCount += 10;
         Assert.True(t.Host.RunUntil(() => Now >= 59.9f, 4000));
         Assert.False(Ads.CanShowInterstitial);
-        Assert.True(t.World.Log.Contains("Rewarded video opened " + Ads.Plain(Now) + " seconds ago. Need to wait " + Ads.Plain(60 - Now), LogLevel.Error));
+        Assert.True(t.World.Log.Contains("Rewarded video opened " + Ads.Plain(Now) + " seconds ago. Need to wait " + Ads.Plain(60 - Now), LogLevel.Debug));
         t.Host.Advance(0.1f);
         Assert.True(Ads.CanShowInterstitial);
     }
@@ -78,7 +78,7 @@ public class AdsPolicyTests
         setUp(Ads);
         int before = t.Logged.Count;
         Assert.True(allowed == Ads.CanShowInterstitial, row);
-        if (line is not null) Assert.True(t.World.Log.Contains(line, LogLevel.Error), $"{row}: no line \"{line}\"");
+        if (line is not null) Assert.True(t.World.Log.Contains(line, LogLevel.Debug), $"{row}: no line \"{line}\"");
         // The policy alone sends nothing to analytics.
         Assert.Equal(before, t.Logged.Count);
     }

@@ -53,7 +53,7 @@ public sealed class LevelEditorBoardTests : IDisposable
         Click(5, 1);
         Assert.Equal(4, Editor.answer.Count);
         Assert.Equal(TileType.Floor, Cell(5, 2));
-        Assert.True(host.World.Log.Contains("Cant create path over wall", LogLevel.Error));
+        Assert.True(host.World.Log.Contains("Cant create path over wall", LogLevel.Info));
     }
 
     [Fact]

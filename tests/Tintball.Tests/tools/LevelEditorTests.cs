@@ -75,14 +75,14 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Empty(Editor.listCurPath);
         Click(3, 3);
         Assert.Empty(Editor.answer);
-        Assert.True(host.World.Log.Contains("Cant create path over wall", LogLevel.Error));
+        Assert.True(host.World.Log.Contains("Cant create path over wall", LogLevel.Info));
 
         Click(1, 3);
         // The same cell again, no new pointing in between: no direction, nothing recorded.
         host.TouchDown(At(1, 3));
         host.TouchUp();
         Assert.Equal(new[] { Direction.Up }, Editor.answer);
-        Assert.True(host.World.Log.Contains("No move to commit", LogLevel.Warning));
+        Assert.True(host.World.Log.Contains("No move to commit", LogLevel.Info));
     }
 
     [Fact]
@@ -120,7 +120,7 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(new Vector2Int(1, 1), Ball);
         Assert.Empty(Editor.answer);
         Editor.UndoStep();
-        Assert.True(host.World.Log.Contains("Nothing to undo", LogLevel.Error));
+        Assert.True(host.World.Log.Contains("Nothing to undo", LogLevel.Info));
 
         Click(1, 3);
         Assert.Equal(new[] { Direction.Up }, Editor.answer);
@@ -174,7 +174,7 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(moves, Editor.historyStack.Count);
         Assert.Equal(cells, Editor.levelObject.tiles.Select(t => t.type));
         Assert.Equal(ball, Ball);
-        Assert.True(host.World.Log.Contains(LevelEditor.NoMoveMessage, LogLevel.Error));
+        Assert.True(host.World.Log.Contains(LevelEditor.NoMoveMessage, LogLevel.Info));
         Assert.Equal(LevelEditor.NoMoveMessage, scene.status.text);
         if (moves == 0) return;
         // What is saved replays as the game plays it.
@@ -200,7 +200,7 @@ public sealed class LevelEditorTests : IDisposable
         host.Step();
         Assert.Null(played);
         Assert.Contains(message, scene.status.text);
-        Assert.True(host.World.Log.Contains(message, LogLevel.Error));
+        Assert.True(host.World.Log.Contains(message, LogLevel.Info));
         Assert.Equal(new[] { first }, Directory.GetFiles(Path.GetDirectoryName(first)!));
     }
 
@@ -216,7 +216,7 @@ public sealed class LevelEditorTests : IDisposable
         host.Step();
         string said = $"Wrong input X: {width} - set default = 5 (a size is 3 to 64)";
         Assert.Equal((5, 9), (Editor.levelObject.levelData.width, Editor.levelObject.levelData.height));
-        Assert.True(host.World.Log.Contains(said, LogLevel.Error));
+        Assert.True(host.World.Log.Contains(said, LogLevel.Info));
         Assert.Equal(said, scene.status.text);
     }
 

@@ -42,7 +42,7 @@ public sealed class RandomLevelGeneratorTests : IDisposable
         Assert.Empty(g.AvailableDirections());
         Assert.True(g.Roll());
         Assert.Empty(g._level.answer);
-        Assert.True(host.World.Log.Contains("No more move", LogLevel.Error));
+        Assert.True(host.World.Log.Contains("No more move", LogLevel.Debug));
     }
 
     [Fact]
