@@ -79,21 +79,28 @@ public class FoldersAndLogTests
         Assert.InRange(new FileInfo(path).Length, Logger.FileCap - 2000, Logger.FileCap + 200);
     }
 
-    [Fact]
-    public void A_clean_demo_of_three_levels_logs_no_error_and_no_warning_and_every_line_is_timed()
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("--verbose", null)]
+    [InlineData(null, "1")]
+    public void A_clean_demo_of_three_levels_logs_no_error_and_no_warning_and_every_line_is_timed(string? option, string? variable)
     {
         var data = Path.Combine(Home(), "d");
-        var r = ProgramRun.Run(new[] { "--headless", "--demo", "--levels", "3", "--seed", "7", "--data-dir", data }, new() { ["TINTBALL_VERBOSE"] = null, ["TINTBALL_REMOTE_CONFIG"] = null });
+        var args = new[] { "--headless", "--demo", "--levels", "3", "--seed", "7", "--data-dir", data }.Concat(option is null ? Array.Empty<string>() : new[] { option });
+        var r = ProgramRun.Run(args, new() { ["TINTBALL_VERBOSE"] = variable, ["TINTBALL_REMOTE_CONFIG"] = null });
         Assert.True(r.Code == 0, r.Said);
+        bool verbose = option is not null || variable is not null;
         var log = File.ReadAllLines(Path.Combine(data, "logs", "tintball.log"));
-        // A line of its own starts with the wall time and a level; a table's rows follow its first line.
-        var entries = log.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} (DEBUG|INFO |WARN |ERROR) ")).Where(m => m.Success).ToList();
-        Assert.Equal(log.Length, entries.Count);
-        // Nothing to look at, no fault; and no debug line, which is off by default.
-        var notInfo = entries.Where(m => m.Groups[1].Value != "INFO ").Select(m => m.Value + "...").ToList();
-        Assert.True(notInfo.Count == 0, string.Join("\n", log.Where(l => !l.Contains(" INFO  ", StringComparison.Ordinal))));
+        // A line of its own starts with the wall time and a level; the rows of a table (debug only) follow its first line.
+        var levels = log.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} (DEBUG|INFO |WARN |ERROR) "))
+            .Where(m => m.Success).Select(m => m.Groups[1].Value.Trim()).ToList();
+        if (!verbose) Assert.Equal(log.Length, levels.Count);
+        // Nothing to look at, no fault; debug lines only when asked for.
+        var shown = levels.Distinct().Order().ToArray();
+        Assert.True(shown.SequenceEqual(verbose ? new[] { "DEBUG", "INFO" } : new[] { "INFO" }), string.Join("\n", log.Where(l => !l.Contains(" INFO  ", StringComparison.Ordinal)).Take(20)));
         Assert.Equal(3, log.Count(l => l.Contains("Won in ", StringComparison.Ordinal)));
-        // No line a frame: the level changes' camera sizes are debug detail, left out.
-        Assert.InRange(log.Length, 20, 120);
+        Assert.Equal(verbose ? 3 : 0, log.Count(l => l.Contains(" DEBUG Load Level Design:levels", StringComparison.Ordinal)));
+        // No line a frame: the camera size is a debug line once per level change, not one per frame of it.
+        Assert.InRange(levels.Count, 20, verbose ? 150 : 120);
     }
 }
