@@ -72,6 +72,19 @@ public class LoggerTests
     }
 
     [Fact]
+    public void A_line_logged_in_play_allocates_nothing_for_its_time_tag_or_file_write()
+    {
+        var folder = Directory.CreateTempSubdirectory("tintball-logger-").FullName;
+        var output = new StringWriter(new System.Text.StringBuilder(1 << 20));
+        using var log = new Logger(Path.Combine(folder, "t.log"), console: true, consoleOut: output);
+        // The memory log's queue is sized once; the first lines warm the writers' buffers.
+        for (int i = 0; i < 100; i++) log.Write(LogLevel.Info, "Swipe UP");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1000; i++) log.Write(LogLevel.Info, "Swipe UP");
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void An_event_file_turns_over_at_its_cap_and_keeps_as_many_files_as_the_log()
     {
         var folder = Directory.CreateTempSubdirectory("tintball-events-").FullName;
