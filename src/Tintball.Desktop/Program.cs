@@ -129,14 +129,14 @@ namespace Tintball.Desktop
         private static int RunHeadless(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions, TextWriter output)
         {
             Game? game = null;
-            Sound.SoundBank.CacheFolder = worldOptions.CacheFolder;
+            var clips = new Sound.SoundBank(worldOptions.CacheFolder);
             World? running = null;
             using var signals = QuitSignals.Watch(() => running);
             using var host = new HeadlessHost(worldOptions, w =>
             {
                 running = w;
                 // A headless run of the program is a real run: its files are written as in the window.
-                Services.GameServices.RegisterDesktop(w);
+                DesktopServices.Register(w, clips);
                 GameScene.Boot(w, sceneOptions, g => game = g);
             });
             if (o.Demo && o.Levels is int target)
@@ -212,15 +212,13 @@ namespace Tintball.Desktop
         private static int RunWindow(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions)
         {
             // The art is drawn while the window and its GL context come up; the scene waits for it.
-            Art.ArtAtlas.CacheFolder = worldOptions.CacheFolder;
-            _ = Task.Run(() => Art.ArtAtlas.Shared);
+            _ = Task.Run(() => Art.ArtAtlas.Page(worldOptions.CacheFolder));
             // The effects are read from the cache (or made, the first time) on workers as well; a song
             // only when music first plays.
-            Sound.SoundBank.CacheFolder = worldOptions.CacheFolder;
-            Sound.SoundBank.Shared.Start();
+            var clips = new Sound.SoundBank(worldOptions.CacheFolder).Start();
             // The first frame's readers (save cipher, JSON, catalogue table, level record) are compiled
             // on a worker meanwhile too, so the window does not wait for their first calls.
-            _ = Task.Run(StartupWarmUp.Run);
+            _ = Task.Run(() => StartupWarmUp.Run(clips));
             World? running = null;
             using var signals = QuitSignals.Watch(() => running);
             try
@@ -230,7 +228,7 @@ namespace Tintball.Desktop
                 {
                     var world = new World(worldOptions);
                     running = world;
-                    Services.GameServices.RegisterDesktop(world);
+                    DesktopServices.Register(world, clips);
                     world.Services.Register<IAudioService>(new MonoGameAudioService(world.Log));
                     world.Services.Register<IGamepadRumble>(new GamepadRumble());
                     world.Services.Register<IVideoPlayer>(new FfmpegVideoPlayer(world.Log));

@@ -12,7 +12,7 @@ namespace Tintball.Desktop;
 /// </summary>
 public static class StartupWarmUp
 {
-    public static void Run()
+    public static void Run(IAudioClipSource clips)
     {
         try
         {
@@ -23,7 +23,11 @@ public static class StartupWarmUp
             if (File.Exists(table)) DataManager.ReadLevelCsv(File.ReadAllText(table), "warm-up");
             var record = Path.Combine(resources, "Levels", "L001.json");
             if (File.Exists(record)) LevelRecordFormat.Read(File.ReadAllText(record), "L001", out _);
-            using (var host = new Platform.Hosting.HeadlessHost(new Platform.Hosting.WorldOptions { Seed = 1 }, w => GameScene.Boot(w, new GameScene.Options { StartLevel = 4 })))
+            using (var host = new Platform.Hosting.HeadlessHost(new Platform.Hosting.WorldOptions { Seed = 1 }, w =>
+            {
+                w.Services.Register(clips);
+                GameScene.Boot(w, new GameScene.Options { StartLevel = 4 });
+            }))
                 host.Step(4);
             var fonts = new FontStashSharp.FontSystem();
             fonts.AddFont(File.ReadAllBytes(FontLocator.Find()));

@@ -25,7 +25,7 @@ public sealed class SaveStressCommand : Command<SaveStressCommand.Settings>
 
     public override int Execute(CommandContext context, Settings s, CancellationToken cancellationToken)
     {
-        using var host = new HeadlessHost(new WorldOptions { DataFolder = Path.GetFullPath(s.DataDir) });
+        using var host = new HeadlessHost(new WorldOptions { DataFolder = Path.GetFullPath(s.DataDir) }, Gameplay.GameScene.StartManagers);
         var profile = Profile.Instance!;
         Console.WriteLine($"loaded {profile.Level}");
         for (int i = 0; i < s.Saves; i++)

@@ -9,9 +9,20 @@ public static class ArtAtlas
 {
     public const int PageSize = 2048;
 
-    private static readonly Lazy<TextureAtlas> shared = new(Build, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Lazy<TextureAtlas>? page;
 
-    public static TextureAtlas Shared => shared.Value;
+    /// <summary>The page; drawn in memory if no host named a cache folder for it first (<see cref="Page"/>).</summary>
+    public static TextureAtlas Shared => Page(null);
+
+    /// <summary>
+    /// The page, drawn on its first use, kept between starts in the cache folder the first caller names
+    /// (the program names its own; tests and tools name none). Every later call gets that same page.
+    /// </summary>
+    public static TextureAtlas Page(string? cacheFolder)
+    {
+        var made = new Lazy<TextureAtlas>(() => Build(cacheFolder), LazyThreadSafetyMode.ExecutionAndPublication);
+        return (Interlocked.CompareExchange(ref page, made, null) ?? made).Value;
+    }
 
     /// <summary>Every sprite of the board's and the interface's art.</summary>
     public static IEnumerable<Sprite> Sprites()
@@ -27,18 +38,15 @@ public static class ArtAtlas
     /// <summary>Set to "off" to draw every picture from its own texture, for comparing frames with and without the page.</summary>
     public const string SwitchVariable = "TINTBALL_ART_ATLAS";
 
-    /// <summary>Where the drawn page is kept between starts (set by the program before the art is first asked for); null: never kept.</summary>
-    public static string? CacheFolder { get; set; }
-
     /// <summary>Bump when the art changes in a way the program's build would not show (it seldom needs to).</summary>
     private const int ArtVersion = 1;
 
-    private static TextureAtlas Build()
+    private static TextureAtlas Build(string? cacheFolder)
     {
         if (Environment.GetEnvironmentVariable(SwitchVariable) == "off") return TextureAtlas.Pack("white", Array.Empty<Sprite>(), 8, shareWithText: false);
         var sprites = Sprites().ToList();
-        if (CacheFolder is null) return TextureAtlas.Pack("art", sprites, PageSize, shareWithText: true);
-        return TextureAtlas.PackCached("art", sprites, PageSize, shareWithText: true, CacheFolder, Key(sprites));
+        if (cacheFolder is null) return TextureAtlas.Pack("art", sprites, PageSize, shareWithText: true);
+        return TextureAtlas.PackCached("art", sprites, PageSize, shareWithText: true, cacheFolder, Key(sprites));
     }
 
     /// <summary>

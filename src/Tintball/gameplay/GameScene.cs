@@ -4,6 +4,7 @@ using Tintball.Core;
 using Tintball.Screens;
 using Tintball.Services;
 using Tintball.Art;
+using Tintball.PlayerData;
 
 namespace Tintball.Gameplay;
 
@@ -34,8 +35,9 @@ public static class GameScene
     }
 
     /// <summary>
-    /// The first scene: the boot object and the screen manager, which builds the gameplay scene once the
-    /// services are ready and the configuration is loaded.
+    /// Starts the game in a world whose host has registered its services: the screens it can open,
+    /// then every manager in the order below (the save loads at one named line), then the boot object,
+    /// which waits for the services' dependency check, loads the configuration and opens the game.
     /// </summary>
     public static void Boot(World world, Options? options = null, Action<Game>? built = null)
     {
@@ -47,12 +49,60 @@ public static class GameScene
             built?.Invoke(game);
             return new[] { game.UIGame.gameObject };
         });
-        world.Scenes.Register(SceneNames.GetSceneName(SceneID.Home), w => new[] { ScreenBuilders.Home(w) });
+        world.Scenes.Register(SceneNames.GetSceneName(SceneID.Home), w =>
+        {
+            var home = ScreenBuilders.Home(w);
+            Extras.ExtrasScreens.HomeButtons(home.GetComponent<RectTransform>()!);
+            return new[] { home };
+        });
         world.Scenes.Register(SceneNames.GetSceneName(SceneID.Exit), w => new[] { ScreenBuilders.Exit(w) });
         world.Scenes.Register(SceneNames.GetSceneName(SceneID.Rate), w => new[] { ScreenBuilders.Rate(w) });
         world.Scenes.Register(SceneNames.GetSceneName(SceneID.LevelSelect), w => new[] { Extras.LevelSelectScreen.Build(w) });
-        _ = SceneManager.Instance;
-        new GameObject("GameManager").AddComponent<GameManager>();
+        StartManagers(world);
+        if (options?.StartLevel is int start && Profile.Instance is { } profile)
+        {
+            if (options.StartLevelIsProgress) profile.Level = Math.Max(1, start);
+            else profile.StartAt(start);
+        }
+        // Last, so that every manager is there when its Update loads the configuration.
+        var boot = GameManager.Create(world);
+        boot.OpenGame = () => SceneManager.Instance?.OpenScene(SceneID.GamePlay, null, SceneOpenType.Additive);
+    }
+
+    /// <summary>
+    /// Makes every manager of the game, in this order; after it <c>X.Instance</c> only finds them.
+    /// <see cref="Boot"/> calls it; a tool or test that builds pieces of the game alone calls it on its
+    /// own (no screen is registered then, and the configuration keeps its built-in values until
+    /// <see cref="Config.Init"/>).
+    /// </summary>
+    public static void StartManagers(World world)
+    {
+        Ambient.Set(world);
+        // The interface canvas first: its start cover hides the frames before the board, and the
+        // save's and the ads' messages go through it.
+        var scenes = SceneManager.Create(world);
+        // The bus, before anything announces on it.
+        EventManager.Create(world);
+        // The play count earlier versions kept in the settings, read by the save's first load.
+        Statistics.Create(world);
+        var profile = Profile.Create(world);
+        profile.Passphase = GameSettings.Of(world).SavePassphrase;
+        profile.SaveFailed += message => SceneManager.Instance?.ShowToast(message);
+        // save.dat is read here, and nowhere else.
+        profile.Initialize();
+        // The player's switches; the music default follows once the configuration loads.
+        Preference.Create(world);
+        // The configuration: built-in values until the boot object loads it.
+        Config.Create(world);
+        Analytics.Create(world);
+        Ads.Create(world).Cover = scenes;
+        MiniXPromoManager.Create(world);
+        // Vibration, through the gamepad rumble the host registered.
+        Utils.Create(world);
+        // The board colours, read from their resource when first used.
+        AssetManager.Create(world);
+        // records.json, read here (apart from the save).
+        Extras.RecordBook.Create(world);
     }
 
     public static Game Build(World world, Options? options = null)
@@ -62,12 +112,6 @@ public static class GameScene
         world.Renderers.Layers.Define(SortingLayers);
         var art = GameArt.Shared;
         if (ArtAtlas.Shared.CacheProblem is { } artProblem) Debug.LogWarning(artProblem);
-
-        if (options.StartLevel is int start && PlayerData.Profile.Instance is { } profile)
-        {
-            if (options.StartLevelIsProgress) profile.Level = Math.Max(1, start);
-            else profile.StartAt(start);
-        }
 
         var camGo = new GameObject("Main Camera");
         var camera = camGo.AddComponent<Camera>();

@@ -1,4 +1,3 @@
-using Tintball.Services;
 using Tintball.Core;
 
 namespace Tintball.PlayerData;
@@ -30,14 +29,15 @@ public sealed class Preference : Singleton<Preference>
         set { vibrationOn = value; PlayerPrefs.SetInt(OPTION_VIBRATION, value ? 1 : 0); }
     }
 
-    /// <summary>A player who never set the music switch follows the configured default.</summary>
-    public void SetMusicToDefault() =>
-        musicOn = PlayerPrefs.HasKey(OPTION_MUSIC) ? PlayerPrefs.GetInt(OPTION_MUSIC) > 0 : Config.Instance?.DefaultMusic ?? false;
+    /// <summary>A player who never set the music switch follows the configured default (the configuration hands it in once loaded).</summary>
+    public void SetMusicToDefault(bool configured) =>
+        musicOn = PlayerPrefs.HasKey(OPTION_MUSIC) ? PlayerPrefs.GetInt(OPTION_MUSIC) > 0 : configured;
 
     protected override void Awake()
     {
         sfxOn = PlayerPrefs.GetInt(OPTION_SFX, 1) > 0;
-        SetMusicToDefault();
+        // Music stays off for a player who never chose, until the loaded configuration says otherwise.
+        SetMusicToDefault(false);
         vibrationOn = PlayerPrefs.GetInt(OPTION_VIBRATION, 1) > 0;
     }
 }

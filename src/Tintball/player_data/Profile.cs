@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tintball.Services;
 using Tintball.Core;
 
 namespace Tintball.PlayerData;
@@ -24,8 +23,11 @@ public sealed class Profile : Singleton<Profile>
     public const string SaveFile = "/save.dat";
     public const string TimeFormat = "MM/dd/yyyy HH:mm:ss";
 
-    /// <summary>The passphrase handed to the cipher; a setting, never logged.</summary>
-    public static string Passphase => GameSettings.Current.SavePassphrase;
+    /// <summary>The passphrase handed to the cipher (a setting the boot hands in before the save loads); never logged.</summary>
+    public string Passphase { get; set; } = "";
+
+    /// <summary>Told the player's message when a save could not be written (once a run); the boot has the screens show it.</summary>
+    public event Action<string>? SaveFailed;
 
     public UserData? _data;
     public bool _modifed;
@@ -88,8 +90,7 @@ public sealed class Profile : Singleton<Profile>
             ? t
             : World.Time.Now;
 
-    protected override void Awake() => LoadLocal();
-
+    /// <summary>Reads the save (the boot calls it at its named line, once the passphrase is in).</summary>
     public void Initialize() => LoadLocal();
 
     public void RequestSave() => _modifed = true;
@@ -127,7 +128,7 @@ public sealed class Profile : Singleton<Profile>
 
     public void LoadLocal()
     {
-        var loaded = Kept.Load<UserData>(TryRead, World.Time.Now);
+        var loaded = Kept.Load<UserData>((string path, out string? error) => TryRead(path, Passphase, out error), World.Time.Now);
         if (loaded is not null) _data = loaded;
         if (_data is null)
         {
@@ -156,18 +157,18 @@ public sealed class Profile : Singleton<Profile>
             if (saveFailureReported) return;
             saveFailureReported = true;
             Debug.LogError($"Save file {SavePath}: not written ({e.Message}); the previous save stays; further failures this run are not logged");
-            Screens.SceneManager.Instance?.ShowToast(SaveFailedMessage);
+            SaveFailed?.Invoke(SaveFailedMessage);
         }
     }
 
     /// <summary>The record, or null with the fault; null without a fault when the file does not exist.</summary>
-    private static UserData? TryRead(string path, out string? error)
+    private static UserData? TryRead(string path, string passphrase, out string? error)
     {
         error = null;
         if (!File.Exists(path)) return null;
         try
         {
-            var data = FromJson(Security.Decrypt(BoundedFile.ReadAllText(path, MaxSaveBytes), Passphase));
+            var data = FromJson(Security.Decrypt(BoundedFile.ReadAllText(path, MaxSaveBytes), passphrase));
             // No level of the game is numbered below 1: such a record is damage, and the backup is tried.
             if (data.level <= 0) throw new JsonException($"the record's level {data.level} is not 1 or more");
             return data;

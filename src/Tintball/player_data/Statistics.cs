@@ -1,4 +1,3 @@
-using Tintball.Services;
 using Tintball.Core;
 
 namespace Tintball.PlayerData;

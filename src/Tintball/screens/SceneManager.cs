@@ -8,7 +8,7 @@ namespace Tintball.Screens;
 /// at a time: an action that loads or animates a screen stays in progress until the screen reports that
 /// its animation has ended. Popups stack over a dimming shield; the back key goes to whatever is on top.
 /// </summary>
-public sealed partial class SceneManager : Singleton<SceneManager>
+public sealed partial class SceneManager : Singleton<SceneManager>, Services.IAdCover
 {
     public enum ActionType { OpenScene = 0, CloseScene = 1, CloseScenes = 2, PreloadScene = 3, ReloadScene = 4, ReloadScenes = 5, OpenPopup = 6, ClosePopup = 7, ClosePopups = 8 }
 

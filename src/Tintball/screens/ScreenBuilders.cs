@@ -70,7 +70,6 @@ public static class ScreenBuilders
         home.rateRT.GetComponent<Button>()!.AddListener(home.Rate);
         home.swipeText = Label(root.transform, "swipeText", "SWIPE TO PAINT", 30, Bottom, new Vector2(0, 44), new Vector2(400, 44));
         home.swipeText.color = Color.white.WithAlpha(0);
-        Extras.ExtrasScreens.HomeButtons(root);
         return root.gameObject;
     }
 

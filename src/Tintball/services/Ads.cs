@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Tintball.PlayerData;
-using Tintball.Screens;
 using Tintball.Core;
 
 namespace Tintball.Services;
@@ -31,6 +30,9 @@ public sealed class Ads : Singleton<Ads>
     public string? interstitialTriggerPlace;
 
     private IAdService? service;
+
+    /// <summary>The screens' wait cover and messages (handed in by the boot); without one, nothing shows.</summary>
+    public IAdCover? Cover { get; set; }
 
     public bool InterstitialAllowed { get; set; } = true;
     public bool Initialized { get; private set; }
@@ -205,7 +207,7 @@ public sealed class Ads : Singleton<Ads>
         {
             rewardedVideoState = RewardedVideoState.Closed;
             rewardedVideoCallback = callback;
-            SceneManager.Instance?.ShowLoading();
+            Cover?.ShowLoading();
             if (s.IsRewardedVideoAvailable) s.ShowRewardedVideo();
             else if (Cfg?.InterstitialAsRewadedVideo == true)
             {
@@ -225,7 +227,7 @@ public sealed class Ads : Singleton<Ads>
         ShowRewardedVideoFailMessage();
     }
 
-    public void ShowMessage(string msg) => SceneManager.Instance?.ShowToast(msg);
+    public void ShowMessage(string msg) => Cover?.ShowToast(msg);
 
     public void ShowRewardedVideoFailMessage()
     {
@@ -247,7 +249,7 @@ public sealed class Ads : Singleton<Ads>
     private void OnRewardedVideoOpened()
     {
         Log("ad_rw_shown", rewardedVideoTriggerPlace);
-        SceneManager.Instance?.HideLoading();
+        Cover?.HideLoading();
     }
 
     private void OnRewardedVideoEnded() => rewardedVideoState = RewardedVideoState.Watched;
@@ -261,7 +263,7 @@ public sealed class Ads : Singleton<Ads>
             lastRewardedVideoShowTime = Now;
             Log(interstitialAsRewardedVideo ? "fs_as_rw_watched" : "ad_rw_watched", rewardedVideoTriggerPlace);
         }
-        SceneManager.Instance?.HideLoading();
+        Cover?.HideLoading();
         var callback = rewardedVideoCallback;
         rewardedVideoCallback = null;
         callback?.Invoke(rewardedVideoState);
@@ -277,7 +279,7 @@ public sealed class Ads : Singleton<Ads>
     private void OnRewardedVideoFailed()
     {
         ShowRewardedVideoFailMessage();
-        SceneManager.Instance?.HideLoading();
+        Cover?.HideLoading();
         var callback = rewardedVideoCallback;
         rewardedVideoCallback = null;
         callback?.Invoke(RewardedVideoState.Failed);

@@ -118,7 +118,7 @@ public sealed class Config : Singleton<Config>
             if (!s.Unread) Load(s, service.GetValue(s.RemoteKey!));
         Loaded?.Invoke();
 
-        Preference.Instance?.SetMusicToDefault();
+        Preference.Instance?.SetMusicToDefault(DefaultMusic);
         EventManager.Instance?.Annouce(EventType.ConfigsLoaded, null);
         Ads.Instance?.Init(KevraId);
         if (MiniXPromoEnabled) MiniXPromoManager.Instance?.Init(MiniXPromoConfigUrl, MiniXPromoConfigVersion);

@@ -1,4 +1,3 @@
-using Tintball.Screens;
 using Tintball.Core;
 
 namespace Tintball.Services;
@@ -23,6 +22,9 @@ public sealed class GameManager : Singleton<GameManager>
         get => Ambient.CurrentOrNull is not null && Volatile.Read(ref F.ServicesReady) != 0;
         set => Volatile.Write(ref F.ServicesReady, value ? 1 : 0);
     }
+
+    /// <summary>Opens the game once the configuration is loaded (the boot hands in the screens' opening of the gameplay screen).</summary>
+    public Action? OpenGame { get; set; }
 
     protected override void Awake()
     {
@@ -51,6 +53,6 @@ public sealed class GameManager : Singleton<GameManager>
         // The game needs its configuration either way; without the services it plays on the in-app values.
         if (ServicesReady) config.Fetch();
         else Debug.LogWarning($"Services dependency check {refused}; playing on the built-in configuration, without remote values or analytics");
-        SceneManager.Instance?.OpenScene(SceneID.GamePlay, null, SceneOpenType.Additive);
+        OpenGame?.Invoke();
     }
 }

@@ -7,7 +7,7 @@ namespace Tintball.Sound;
 /// <summary>
 /// The game's clips: the effects and the three songs, synthesised on workers the first time and kept
 /// as WAV files in the cache folder (named by a hash of what makes them), so later starts only read
-/// them; a song only once it is first asked for. One bank serves the whole process. A clip asked for before it is ready is waited for; a
+/// them; a song only once it is first asked for. A clip asked for before it is ready is waited for; a
 /// damaged cache file is made again, and what went wrong is kept for the game to log.
 /// </summary>
 public sealed class SoundBank : IAudioClipSource
@@ -15,7 +15,7 @@ public sealed class SoundBank : IAudioClipSource
     /// <summary>Raised when the synth or an effect changes, so that old cache files are not used.</summary>
     public const int Revision = 1;
 
-    private static readonly Lazy<SoundBank> shared = new(() => new SoundBank(CacheFolder));
+    private static readonly Lazy<SoundBank> shared = new(() => new SoundBank(null));
     private readonly ConcurrentDictionary<string, Lazy<Task<AudioClip>>> clips = new(StringComparer.Ordinal);
     private readonly string? folder;
 
@@ -30,9 +30,10 @@ public sealed class SoundBank : IAudioClipSource
         }
     }
 
-    /// <summary>Where the clips are cached; set before the first use of <see cref="Shared"/>.</summary>
-    public static string? CacheFolder { get; set; }
-
+    /// <summary>
+    /// The clips in memory only, made once for the whole process: what the game plays when its host
+    /// registered no bank of its own (the program registers one that caches in its folder).
+    /// </summary>
     public static SoundBank Shared => shared.Value;
 
     /// <summary>What went wrong with cache files since last asked (read by the game on the main thread).</summary>

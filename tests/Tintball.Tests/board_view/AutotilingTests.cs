@@ -8,7 +8,7 @@ namespace Tintball.Tests.BoardView;
 
 public sealed class AutotilingTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new WorldOptions { Seed = 4 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
+    private readonly HeadlessHost host = TestWorld.Host(new WorldOptions { Seed = 4 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
     private readonly Prefab template = GameScene.BoardTemplate();
 
     public void Dispose() => host.Dispose();

@@ -43,7 +43,7 @@ public class SlideRuleEquivalenceTests
             if (startIndex < 0) return true;
             var start = new Vector2Int(startIndex % b.W, startIndex / b.W);
 
-            using var host = new HeadlessHost(new WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
+            using var host = TestWorld.Host(new WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
             var scene = GameObject.Instantiate(GameScene.BoardTemplate()).GetComponent<LevelObject>()!;
             scene.levelData = new LevelData("p", start, map, new List<Direction>());
             scene.MakeLevel();

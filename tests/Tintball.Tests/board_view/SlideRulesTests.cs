@@ -8,7 +8,7 @@ namespace Tintball.Tests.BoardView;
 /// <summary>The board's rules on real cell objects, with no game running (as in the tools).</summary>
 public sealed class SlideRulesTests : IDisposable
 {
-    private readonly HeadlessHost host = new(new WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
+    private readonly HeadlessHost host = TestWorld.Host(new WorldOptions { Seed = 1 }, w => w.Renderers.Layers.Define(GameScene.SortingLayers));
     private readonly Prefab template = GameScene.BoardTemplate();
 
     public void Dispose() => host.Dispose();

@@ -14,7 +14,7 @@ public class ThemeTests
     [InlineData(0.4f, 0.8f, 1f, 1f, 1f, 0.4f, 0.8f, 1f)]
     public void The_darker_shade_scales_the_colour_and_is_always_opaque(float r, float g, float b, float a, float k, float er, float eg, float eb)
     {
-        using var host = new HeadlessHost();
+        using var host = TestWorld.Host();
         Config.Instance!.reduceColor = k;
         var shade = new ColorPattern(new Color(r, g, b, a), Color.white).FilledReduced();
         Assert.Equal((er, eg, eb, 1f), (shade.r, shade.g, shade.b, shade.a), new ApproxColor());
@@ -31,7 +31,7 @@ public class ThemeTests
     [Fact]
     public void Theme_draws_cover_every_theme_and_a_single_theme_always_comes()
     {
-        using var host = new HeadlessHost(new WorldOptions { Seed = 5 });
+        using var host = TestWorld.Host(new WorldOptions { Seed = 5 });
         var many = new ColorPatternManager { colors = Tintball.Gameplay.GameScene.Themes };
         var seen = Enumerable.Range(0, 300).Select(_ => { many.ChangeColor(); return many.ColorPattern; }).Distinct().Count();
         Assert.Equal(many.colors.Length, seen);
@@ -45,7 +45,7 @@ public class ThemeTests
     [InlineData(0.5f, 4)]
     public void A_frame_list_shows_the_frame_its_clock_has_reached(float seconds, int frame)
     {
-        using var host = new HeadlessHost(step: 0.05f);
+        using var host = TestWorld.Host(step: 0.05f);
         var go = new GameObject("anim");
         var r = go.AddComponent<SpriteRenderer>();
         var frames = Enumerable.Range(0, 8).Select(i => Sprite.Deferred("f" + i, 1, 1, 1, () => throw new InvalidOperationException())).ToList();
@@ -63,7 +63,7 @@ public class ThemeTests
     [InlineData(Direction.None, 0, 33f)]
     public void A_splat_turns_to_its_side_and_None_keeps_its_turn_but_still_takes_paint(Direction d, int set, float angle)
     {
-        using var host = new HeadlessHost(new WorldOptions { Seed = 1 });
+        using var host = TestWorld.Host(new WorldOptions { Seed = 1 });
         var go = new GameObject("splat");
         go.transform.localRotation = Mathf.Euler(0, 0, 33);
         var splat = go.AddComponent<PaintSplat>();
@@ -87,7 +87,7 @@ public class ThemeTests
     [Fact]
     public void A_wall_stripe_sits_on_the_face_of_its_side()
     {
-        using var host = new HeadlessHost();
+        using var host = TestWorld.Host();
         var wall = new GameObject("wall").AddComponent<PaintWall>();
         wall.LoadPaintWall(Direction.Left);
         Assert.Equal(new Vector3(0.501f, 0, 0), wall.transform.localPosition);
@@ -99,7 +99,7 @@ public class ThemeTests
     [Fact]
     public void A_fixed_child_keeps_its_turn_while_its_parent_spins()
     {
-        using var host = new HeadlessHost();
+        using var host = TestWorld.Host();
         var parent = new GameObject("ball");
         var child = new GameObject("shine", host.World, parent.transform);
         child.AddComponent<FixRoation>();
@@ -121,7 +121,7 @@ public class ThemeTests
         try
         {
             File.WriteAllText(Path.Combine(root, "ColorManager.json"), json);
-            using var host = new HeadlessHost(new WorldOptions { ResourceRoot = root });
+            using var host = TestWorld.Host(new WorldOptions { ResourceRoot = root });
             var colors = AssetManager.Instance!.ColorManager;
             if (fault is null)
             {

@@ -33,7 +33,7 @@ public class RecordsCrashTests
             p.Kill(entireProcessTree: true);
             p.WaitForExit();
         }
-        using var host = new HeadlessHost(new WorldOptions { DataFolder = folder });
+        using var host = TestWorld.Host(new WorldOptions { DataFolder = folder });
         var records = RecordBook.Instance!.records;
         // A kill between the save's write and the records' may lose that one frame's win, never one reported.
         Assert.All(reported, level => Assert.NotNull(records.Level(level)));

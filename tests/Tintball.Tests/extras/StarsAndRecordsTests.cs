@@ -60,14 +60,14 @@ public class StarsAndRecordsTests
     public void A_damaged_records_file_is_set_aside_the_backup_loads_and_the_save_is_untouched(string damage)
     {
         var folder = Directory.CreateTempSubdirectory("tintball-records-").FullName;
-        using (new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 1 }))
+        using (TestWorld.Host(new WorldOptions { DataFolder = folder, Seed = 1 }))
         {
             Profile.Instance!.Level = 12;
             Profile.Instance.SaveLocal();
         }
         Write(folder, "records.json", damage == "huge" ? new string(' ', (int)RecordBook.MaxBytes + 1) : damage);
         Write(folder, "records.json.bak", Good);
-        using var host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 1 });
+        using var host = TestWorld.Host(new WorldOptions { DataFolder = folder, Seed = 1 });
         var book = RecordBook.Instance!;
         Assert.Equal(7, book.records.Level(3)!.best);
         Assert.Equal(40, book.records.moves);
@@ -86,7 +86,7 @@ public class StarsAndRecordsTests
     {
         var folder = Directory.CreateTempSubdirectory("tintball-records-").FullName;
         Write(folder, "records.json", Good);
-        using (var host = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 1 }))
+        using (var host = TestWorld.Host(new WorldOptions { DataFolder = folder, Seed = 1 }))
         {
             var book = RecordBook.Instance!;
             book.records.OfferLevel(5, 9, 2);
@@ -97,7 +97,7 @@ public class StarsAndRecordsTests
         var kept = Records.FromJson(File.ReadAllText(Path.Combine(folder, "records.json")));
         Assert.Equal(7, kept.Level(3)!.best);
         // The temporary the cut-off write left is gone by the next start; the file loads as it was.
-        using var again = new HeadlessHost(new WorldOptions { DataFolder = folder, Seed = 1 });
+        using var again = TestWorld.Host(new WorldOptions { DataFolder = folder, Seed = 1 });
         Assert.Equal(7, RecordBook.Instance!.records.Level(3)!.best);
         Assert.Empty(Directory.GetFiles(folder, "records.json.*.tmp"));
         Assert.Empty(Directory.GetFiles(folder, "records.json.corrupt-*"));

@@ -5,7 +5,7 @@ namespace Tintball.Tests.PlayerData;
 
 public class PreferenceTests
 {
-    private static HeadlessHost Run(string folder) => new(new WorldOptions { DataFolder = folder });
+    private static HeadlessHost Run(string folder) => TestWorld.Host(new WorldOptions { DataFolder = folder });
 
     [Fact]
     public void First_start_has_effects_and_vibration_on_and_music_as_configured()
@@ -14,7 +14,7 @@ public class PreferenceTests
         var p = Preference.Instance!;
         Assert.Equal((true, false, true), (p.SfxOn, p.MusicOn, p.VibrationOn));
         Config.Instance!.DefaultMusic = true;
-        p.SetMusicToDefault();
+        p.SetMusicToDefault(Config.Instance.DefaultMusic);
         Assert.True(p.MusicOn);
         Assert.False(PlayerPrefs.HasKey(Preference.OPTION_MUSIC));
     }
@@ -34,7 +34,7 @@ public class PreferenceTests
         {
             Config.Instance!.DefaultMusic = true;
             var p = Preference.Instance!;
-            p.SetMusicToDefault();
+            p.SetMusicToDefault(Config.Instance.DefaultMusic);
             Assert.Equal((false, false, true), (p.SfxOn, p.MusicOn, p.VibrationOn));
             Assert.True(Statistics.Instance!.RatingRequestShown);
             Assert.Equal(0, Statistics.Instance.PlayCount);

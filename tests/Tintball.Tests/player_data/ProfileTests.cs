@@ -8,7 +8,7 @@ public class ProfileTests
     private static string Folder() => Directory.CreateTempSubdirectory("tintball-save-").FullName;
 
     /// <summary>A fresh run over the given data folder: the profile loads when first asked for.</summary>
-    private static HeadlessHost Run(string folder) => new(new WorldOptions { DataFolder = folder, Seed = 1 });
+    private static HeadlessHost Run(string folder) => TestWorld.Host(new WorldOptions { DataFolder = folder, Seed = 1 });
 
     private static string SaveText(string folder) => File.ReadAllText(Path.Combine(folder, "save.dat"));
 

@@ -36,7 +36,7 @@ public class SaveCrashTests
             p.Kill(entireProcessTree: true);
             Assert.True(p.WaitForExit(120_000), "the killed program did not end");
         }
-        using var host = new HeadlessHost(new WorldOptions { DataFolder = folder });
+        using var host = TestWorld.Host(new WorldOptions { DataFolder = folder });
         Assert.True(Profile.Instance!.Level >= lastReported);
         Assert.False(File.Exists(Path.Combine(folder, "save.dat.corrupt")));
     }

@@ -9,7 +9,7 @@ public class SaveDamageTests
 {
     private static string Folder() => Directory.CreateTempSubdirectory("tintball-damage-").FullName;
 
-    private static HeadlessHost Run(string folder) => new(new WorldOptions { DataFolder = folder, Seed = 1 });
+    private static HeadlessHost Run(string folder) => TestWorld.Host(new WorldOptions { DataFolder = folder, Seed = 1 });
 
     private static void Store(string path, string json) => File.WriteAllText(path, Security.Encrypt(json, "Qorv5807"));
 

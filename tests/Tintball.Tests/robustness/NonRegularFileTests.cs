@@ -23,19 +23,19 @@ public class NonRegularFileTests
     {
         ["save"] = new(f => Path.Combine(f, "save.dat"), f =>
         {
-            using var host = new HeadlessHost(new WorldOptions { DataFolder = f, Seed = 1 });
+            using var host = TestWorld.Host(new WorldOptions { DataFolder = f, Seed = 1 });
             Assert.Equal(1, Profile.Instance!.Level);
             return Said(host.World);
         }),
         ["settings"] = new(f => Path.Combine(f, "config", SettingsStore.FileName), f =>
         {
-            using var host = new HeadlessHost(new WorldOptions { DataFolder = f, Seed = 1 });
+            using var host = TestWorld.Host(new WorldOptions { DataFolder = f, Seed = 1 });
             Assert.False(host.World.Settings.HasKey("OPTION_SFX"));
             return Said(host.World);
         }),
         ["game settings"] = new(f => Path.Combine(f, "config", GameSettings.FileName), f =>
         {
-            using var host = new HeadlessHost(new WorldOptions { DataFolder = f, Seed = 1 });
+            using var host = TestWorld.Host(new WorldOptions { DataFolder = f, Seed = 1 });
             _ = GameSettings.Of(host.World);
             return Said(host.World);
         }),
@@ -60,7 +60,7 @@ public class NonRegularFileTests
         }),
         ["level record"] = new(f => Path.Combine(f, "Levels", "L001.json"), f =>
         {
-            using var host = new HeadlessHost(new WorldOptions { DataFolder = f, ResourceRoot = f, Seed = 1 });
+            using var host = TestWorld.Host(new WorldOptions { DataFolder = f, ResourceRoot = f, Seed = 1 });
             Assert.Null(Resources.LoadText(host.World, "Levels/L001"));
             return Said(host.World);
         }),

@@ -6,7 +6,7 @@ namespace Tintball.Tests.Screens;
 
 public sealed class WidgetTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = TestWorld.Host();
 
     public void Dispose() => host.Dispose();
 
@@ -134,7 +134,7 @@ public class DevGuiTests
     [Fact]
     public void An_immediate_button_answers_true_on_the_frame_its_press_is_released()
     {
-        using var host = new HeadlessHost();
+        using var host = TestWorld.Host();
         int clicked = 0;
         var probe = new GameObject("overlay").AddComponent<DevGuiProbe>();
         probe.OnGui = () => { if (DevGui.Button(10, 10, 200, 60, "Reload")) clicked++; };

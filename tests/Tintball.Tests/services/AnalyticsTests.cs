@@ -9,7 +9,7 @@ public class AnalyticsTests
     {
         var analytics = new MemoryAnalyticsService();
         var app = new MemoryAppEventsService(initializeAtOnce: false);
-        using var host = new HeadlessHost(null, w =>
+        using var host = TestWorld.Host(null, w =>
         {
             w.Services.Register<IAnalyticsService>(analytics);
             w.Services.Register<IAppEventsService>(app);
@@ -43,7 +43,7 @@ public class AnalyticsTests
     public void A_failing_service_is_logged_per_event_and_the_rest_go_on()
     {
         var analytics = new MemoryAnalyticsService { FailOn = name => name == "bad" ? new InvalidOperationException("refused") : null };
-        using var host = new HeadlessHost(null, w => w.Services.Register<IAnalyticsService>(analytics));
+        using var host = TestWorld.Host(null, w => w.Services.Register<IAnalyticsService>(analytics));
         GameManager.ServicesReady = true;
         var a = Analytics.Instance!;
         a.LogEvent("bad");
@@ -56,7 +56,7 @@ public class AnalyticsTests
     public void The_desktop_services_write_json_lines_to_the_data_folder()
     {
         var folder = Directory.CreateTempSubdirectory("tintball-events-").FullName;
-        using var host = new HeadlessHost(new WorldOptions { DataFolder = folder }, w =>
+        using var host = TestWorld.Host(new WorldOptions { DataFolder = folder }, w =>
         {
             w.Services.Register<IAnalyticsService>(new JsonLinesAnalyticsService(Path.Combine(folder, "analytics.jsonl"), () => w.Time.Now, w.Log));
             w.Services.Register<IAppEventsService>(new JsonLinesAppEventsService(Path.Combine(folder, "app_events.jsonl"), () => w.Time.Now, w.Log, initializeInBackground: false));

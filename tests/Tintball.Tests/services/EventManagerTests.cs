@@ -4,7 +4,7 @@ namespace Tintball.Tests.Services;
 
 public sealed class EventManagerTests : IDisposable
 {
-    private readonly HeadlessHost host = new();
+    private readonly HeadlessHost host = TestWorld.Host();
     private readonly List<string> seen = new();
 
     public void Dispose() => host.Dispose();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tintball.Art;
-using Tintball.Screens;
 using static Tintball.Art.UiBuilder;
 
 namespace Tintball.Services;
