@@ -157,7 +157,7 @@ public class SettingsTableTests
     [Fact]
     public void The_tuning_panel_shows_the_tuning_rows_over_their_ranges()
     {
-        using var host = new HeadlessHost();
+        using var host = TestWorld.Host();
         var tuning = UITuning.Build(host.World);
         var rows = SettingsTable.Tuning.ToList();
         Assert.Equal(rows.Select(s => s.TuningLabel), tuning.listKey);
