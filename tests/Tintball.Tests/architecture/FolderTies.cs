@@ -44,7 +44,7 @@ public sealed class FolderTies
     public IEnumerable<(string A, string B)> MutualFolders()
     {
         var pairs = TypeTies.Select(t => (A: FolderOf(t.From)!, B: FolderOf(t.To)!)).ToHashSet();
-        return pairs.Where(p => string.CompareOrdinal(p.A, p.B) < 0 && pairs.Contains((p.B, p.A))).OrderBy(p => p.A).ThenBy(p => p.B);
+        return pairs.Where(p => string.CompareOrdinal(p.A, p.B) < 0 && pairs.Contains((p.B, p.A))).OrderBy(p => p.A, StringComparer.Ordinal).ThenBy(p => p.B, StringComparer.Ordinal);
     }
 
     public static FolderTies Read(string assemblyPath)

@@ -30,11 +30,12 @@ public partial class FolderTiesTests
     {
         var listed = Listed();
         var mutual = Ties.MutualFolders().Select(p => p.A + " <-> " + p.B).ToList();
-        Assert.Equal(mutual, listed.Keys.Select(k => string.CompareOrdinal(k.From, k.To) < 0 ? k.From + " <-> " + k.To : k.To + " <-> " + k.From).Order(StringComparer.Ordinal).ToList());
+        // Expected: what docs/architecture.md lists; actual: what the built game does.
+        Assert.Equal(listed.Keys.Select(k => string.CompareOrdinal(k.From, k.To) < 0 ? k.From + " <-> " + k.To : k.To + " <-> " + k.From).Order(StringComparer.Ordinal).ToList(), mutual);
         foreach (var ((from, to), types) in listed)
         {
             var actual = Ties.Uses(from).Where(t => FolderTies.FolderOf(t.To) == to).Select(t => Short(t.From) + " -> " + Short(t.To)).Order(StringComparer.Ordinal).ToList();
-            Assert.Equal(actual, types.Order(StringComparer.Ordinal).ToList());
+            Assert.Equal(types.Order(StringComparer.Ordinal).ToList(), actual);
         }
     }
 
