@@ -212,7 +212,7 @@ namespace Tintball.Desktop
         private static int RunWindow(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions)
         {
             // The art is drawn while the window and its GL context come up; the scene waits for it.
-            _ = Task.Run(() => Art.ArtAtlas.Page(worldOptions.CacheFolder));
+            _ = Art.ArtAtlas.Prepare(worldOptions.CacheFolder);
             // The effects are read from the cache (or made, the first time) on workers as well; a song
             // only when music first plays.
             var clips = new Sound.SoundBank(worldOptions.CacheFolder).Start();

@@ -11,17 +11,25 @@ public static class ArtAtlas
 
     private static Lazy<TextureAtlas>? page;
 
-    /// <summary>The page; drawn in memory if no host named a cache folder for it first (<see cref="Page"/>).</summary>
-    public static TextureAtlas Shared => Page(null);
+    /// <summary>The page; drawn in memory if no host named a cache folder for it first (<see cref="Prepare"/>).</summary>
+    public static TextureAtlas Shared => Install(null).Value;
 
     /// <summary>
-    /// The page, drawn on its first use, kept between starts in the cache folder the first caller names
-    /// (the program names its own; tests and tools name none). Every later call gets that same page.
+    /// Names the cache folder the page is kept in between starts and starts drawing it on a worker. The
+    /// first call (or first use of <see cref="Shared"/>) decides, at once on the caller's thread, so a
+    /// host that calls this before anything else draws asks for the page gets its folder.
     /// </summary>
-    public static TextureAtlas Page(string? cacheFolder)
+    public static Task<TextureAtlas> Prepare(string? cacheFolder)
     {
+        var lazy = Install(cacheFolder);
+        return Task.Run(() => lazy.Value);
+    }
+
+    private static Lazy<TextureAtlas> Install(string? cacheFolder)
+    {
+        if (Volatile.Read(ref page) is { } installed) return installed;
         var made = new Lazy<TextureAtlas>(() => Build(cacheFolder), LazyThreadSafetyMode.ExecutionAndPublication);
-        return (Interlocked.CompareExchange(ref page, made, null) ?? made).Value;
+        return Interlocked.CompareExchange(ref page, made, null) ?? made;
     }
 
     /// <summary>Every sprite of the board's and the interface's art.</summary>
