@@ -9,4 +9,7 @@ public static class Palette
 
     /// <summary>The pink of the interface's call-to-action buttons: the pink paint, a shade deeper, so white icons and captions on it keep 4:1.</summary>
     public static readonly Color Accent = Color.FromHex(0xEC407A);
+
+    /// <summary>The colour behind the board, also the start cover's, so the first frames match the game's.</summary>
+    public static readonly Color Backdrop = Color.FromHex(0x8E7CC3);
 }

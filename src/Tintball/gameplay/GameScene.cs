@@ -17,7 +17,7 @@ public static class GameScene
     public static readonly string[] SortingLayers = DrawLayers.BackToFront;
 
     /// <summary>Colour behind the board.</summary>
-    public static readonly Color Backdrop = Color.FromHex(0x8E7CC3);
+    public static readonly Color Backdrop = Palette.Backdrop;
 
     /// <summary>The default look's paint themes, each with its banner.</summary>
     public static readonly ColorPattern[] Themes =

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tintball.BoardView;
-using Tintball.Gameplay;
 using Tintball.Art;
 
 namespace Tintball.Screens;
@@ -22,7 +20,7 @@ public sealed class StartCover : Behaviour
         var imageGo = new GameObject("loadingScreen", world, root.transform);
         imageGo.AddComponent<RectTransform>().Fill();
         var image = imageGo.AddComponent<Image>();
-        image.color = GameScene.Backdrop;
+        image.color = Palette.Backdrop;
         // It only hides the first frames; it never holds a touch back.
         image.raycastTarget = false;
         var title = UiBuilder.Label(root.transform, "title", "TINTBALL", 56, UiBuilder.Centre, new Vector2(0, 120), new Vector2(480, 90));
