@@ -34,12 +34,19 @@ timed() {
   return "$rc"
 }
 
+# Our servers let in only clients holding this run's cookie: a program that another run or person
+# points at the same display number cannot join a server and move the window tests' pointer (a stray
+# benchmark window once did). One entry for any display, since -displayfd picks the number later.
+export XAUTHORITY="$run_tmp/xauthority"
+cookie=$(od -An -N16 -tx1 /dev/urandom | tr -d ' \n' | sed 's/../\\x&/g')
+printf '\xff\xff\x00\x00\x00\x00\x00\x12MIT-MAGIC-COOKIE-1\x00\x10'"$cookie" >"$XAUTHORITY"
+
 # Starts an Xvfb of our own on a display number it picks itself (-displayfd: no race with other
 # servers or other runs of this script) and sets the named variable to that number; fails when none
 # starts.
 start_display() {
   local numfile; numfile=$(mktemp)
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$numfile" >/dev/null 2>&1 &
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -auth "$XAUTHORITY" 3>"$numfile" >/dev/null 2>&1 &
   pids+=("$!")
   for _ in $(seq 200); do
     if [ -s "$numfile" ]; then printf -v "$1" '%s' "$(cat "$numfile")"; rm -f "$numfile"; return 0; fi
