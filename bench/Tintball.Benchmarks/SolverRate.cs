@@ -16,7 +16,15 @@ public static class SolverRate
                 if (row.LevelName is { } n && LevelStore.Load(n) is { } level) all.Add((n, level));
         // --largest N: only the N levels with the most open cells (for comparing with breadth-first search).
         // --only NAME: one level.
-        int at = Array.IndexOf(args, "--only");
+        // --fixture FILE: a level record from a file in place of the catalogue (e.g. Fixtures/hard_14x18.json).
+        int at = Array.IndexOf(args, "--fixture");
+        if (at >= 0 && at + 1 < args.Length)
+        {
+            string file = args[at + 1];
+            string name = Path.GetFileNameWithoutExtension(file);
+            all = new() { (name, LevelRecordFormat.Read(File.ReadAllText(file), name, out _)!) };
+        }
+        at = Array.IndexOf(args, "--only");
         if (at >= 0 && at + 1 < args.Length) all = all.Where(l => l.Name == args[at + 1]).ToList();
         at = Array.IndexOf(args, "--largest");
         if (at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int largest))

@@ -37,6 +37,18 @@ internal struct GroupSet
         return false;
     }
 
+    /// <summary>Some bit other than <paramref name="but"/> is set in both.</summary>
+    public readonly bool MeetsBut(in GroupSet other, int but, int words)
+    {
+        for (int i = 0; i < words; i++)
+        {
+            ulong bits = this[i] & other[i];
+            if (i == but >> 6) bits &= ~(1UL << (but & 63));
+            if (bits != 0) return true;
+        }
+        return false;
+    }
+
     public readonly bool SameAs(in GroupSet other, int words)
     {
         for (int i = 0; i < words; i++) if (this[i] != other[i]) return false;

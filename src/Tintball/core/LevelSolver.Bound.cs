@@ -11,7 +11,9 @@ namespace Tintball.Core;
 /// picked greedily. Each group of the set takes a move of its own, so the moves from the first of
 /// them to the last are at least the fewest moves from one group of the set to another, summed
 /// over those painted after the first (or before the last), and the first takes at least the
-/// moves to reach it. None overestimates.
+/// moves to reach it. Holding each group of the set to the one slide that first paints it, those
+/// moves between two of the set also count from where that slide ends, and to where it starts
+/// (the slide path). None overestimates.
 /// </summary>
 public sealed partial class LevelSolver
 {
@@ -34,6 +36,10 @@ public sealed partial class LevelSolver
     private int farLevels;                 // reach values 0 .. farLevels - 1 have a row in atReach
     private GroupSet[] atReach = null!;    // [cell * farLevels + d] -> the groups whose reach from the cell is d
     private GroupSet[] cannotReach = null!; // [cell] -> the groups no move from the cell can ever paint
+    private int[] dist = null!;            // [from * openCells + to] -> fewest moves between cells
+    private int[][] slidesOf = null!;      // [group] -> the slides that paint it
+    private GroupSet[] endsNear = null!;   // [d * openCells + cell] -> groups with a slide that ends within d moves before the cell
+    private GroupSet[] startsNear = null!; // [d * openCells + cell] -> groups with a slide that starts within d moves after the cell
 
     private void BuildBoundTables(List<int>[] paintedBy, List<int> firstCell)
     {
@@ -50,7 +56,7 @@ public sealed partial class LevelSolver
         stamp = new int[openCells * 4];
 
         // The ball's moves do not depend on the paint: fewest moves between cells, by breadth-first search.
-        var dist = new int[openCells * openCells];
+        dist = new int[openCells * openCells];
         Array.Fill(dist, Unreachable);
         var frontier = new Queue<int>();
         for (int from = 0; from < openCells; from++)
@@ -99,6 +105,20 @@ public sealed partial class LevelSolver
                         nearTo[d * groups + g1].Set(g2);
                     }
         apartSet = new int[groups];
+        slidesOf = new int[groups][];
+        endsNear = new GroupSet[Near * openCells];
+        startsNear = new GroupSet[Near * openCells];
+        for (int g = 0; g < groups; g++)
+        {
+            slidesOf[g] = paintedBy[firstCell[g]].ToArray();
+            foreach (int slide in slidesOf[g])
+                for (int c = 0; c < openCells; c++)
+                    for (int d = 0; d < Near; d++)
+                    {
+                        if (dist[stop[slide] * openCells + c] <= d) endsNear[d * openCells + c].Set(g);
+                        if (dist[c * openCells + slide / 4] <= d) startsNear[d * openCells + c].Set(g);
+                    }
+        }
         // The groups by their reach from each cell, so the farthest unpainted ones are found a few words at a time.
         farLevels = 1;
         foreach (int d in reach) if (d < Unreachable) farLevels = Math.Max(farLevels, d + 1);
@@ -225,7 +245,41 @@ public sealed partial class LevelSolver
                 widest = Math.Max(widest, gap);
             }
         }
-        return Math.Max(bound, Math.Max(gapsIn + first, gapsOut - widest + nearest));
+        bound = Math.Max(bound, Math.Max(gapsIn + first, gapsOut - widest + nearest));
+        return CatalogueCounts ? bound : Math.Max(bound, SlidePath(cell, apart, count, nearest));
+    }
+
+    /// <summary>
+    /// The same order of the set's groups, each held to the one slide that first paints it: that
+    /// slide takes at least the fewest moves from the end of a slide of another group of the set
+    /// (or from the ball), and the next of the set at least the fewest moves from its end to the
+    /// start of a slide of another group. Summed over the set, both ends count every step between
+    /// two of the set twice, the first reach once, and the last needs no step after it.
+    /// </summary>
+    private int SlidePath(int cell, in GroupSet apart, int count, int nearest)
+    {
+        int total = 0, lastSaves = 0, row = cell * openCells;
+        for (int i = 0; i < count; i++)
+        {
+            int g = apartSet[i];
+            int best = int.MaxValue, bestIn = int.MaxValue;
+            foreach (int slide in slidesOf[g])
+            {
+                int origin = slide / 4, end = stop[slide];
+                int inMoves = Math.Min(dist[row + origin] + 1, Near + 1);
+                for (int d = 0; d + 1 < inMoves; d++)
+                    if (apart.MeetsBut(endsNear[d * openCells + origin], g, words)) { inMoves = d + 1; break; }
+                int outMoves = Near + 1;
+                for (int d = 0; d < Near; d++)
+                    if (apart.MeetsBut(startsNear[d * openCells + end], g, words)) { outMoves = d + 1; break; }
+                best = Math.Min(best, inMoves + outMoves);
+                bestIn = Math.Min(bestIn, inMoves);
+                if (best == 2) break; // a move in and a move out: no slide does better
+            }
+            total += best;
+            lastSaves = Math.Max(lastSaves, best - bestIn);
+        }
+        return (total - lastSaves + nearest + 1) / 2;
     }
 
     /// <summary>The fewest `after` moves between group g and any other of the set, as far as the near tables tell, when it is more than one.</summary>

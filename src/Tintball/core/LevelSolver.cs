@@ -43,6 +43,14 @@ public sealed partial class LevelSolver
     {
     }
 
+    /// <summary>
+    /// Leaves the slide path out of the bound (see <c>Bound</c>), so the search counts its states as
+    /// the one that built the shipped catalogues did: the level-set builder drops walks not proven
+    /// within a number of states, and so keeps the same walks and rebuilds those catalogues byte for
+    /// byte. Answers are the same either way.
+    /// </summary>
+    internal bool CatalogueCounts { get; init; }
+
     /// <summary>A solver whose slides and groups are those the ball can make from <paramref name="origin"/>.</summary>
     private LevelSolver(LevelData level, Vector2Int origin)
     {
@@ -166,7 +174,7 @@ public sealed partial class LevelSolver
         int cell = CellAt(ball);
         if (cell < 0) return null;
         // A cell the ball cannot reach from the start: the slides it can make from there are others.
-        if (!usable[cell]) return new LevelSolver(level, ball).ShortestFromHere(ball, painted, maxStates);
+        if (!usable[cell]) return new LevelSolver(level, ball) { CatalogueCounts = CatalogueCounts }.ShortestFromHere(ball, painted, maxStates);
         return Solve(cell, PaintOf(painted), maxStates);
     }
 
@@ -178,7 +186,7 @@ public sealed partial class LevelSolver
     {
         int cell = CellAt(ball);
         if (cell < 0) return null;
-        if (!usable[cell]) return new LevelSolver(level, ball).LowerBound(ball, painted);
+        if (!usable[cell]) return new LevelSolver(level, ball) { CatalogueCounts = CatalogueCounts }.LowerBound(ball, painted);
         var paint = PaintOf(painted);
         int bound = Bound(cell, paint, DoneOf(paint));
         return bound >= Unreachable ? null : bound;

@@ -41,8 +41,9 @@ public sealed class LevelSetBuilder
     /// <summary>
     /// States the solver may search to prove a candidate's shortest answer; a walk it cannot prove
     /// within them is not kept (so every shipped level is proven, and a hint on it is quick). The
-    /// count depends on the search's bound, so a change to the bound can change which walks are
-    /// kept: rebuild the catalogues then (the rebuild test tells).
+    /// count depends on the search's bound, so the solver here counts as the one the shipped
+    /// catalogues were built with (<c>CatalogueCounts</c>); a change to that search can change which
+    /// walks are kept: rebuild the catalogues then (the rebuild test tells).
     /// </summary>
     public int SolverStates { get; init; } = 100_000;
 
@@ -162,7 +163,7 @@ public sealed class LevelSetBuilder
                 Repeats++;
                 continue;
             }
-            var best = new LevelSolver(walk).Shortest(SolverStates);
+            var best = new LevelSolver(walk) { CatalogueCounts = true }.Shortest(SolverStates);
             if (best is null)
             {
                 Unproven++;
