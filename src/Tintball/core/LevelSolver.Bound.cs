@@ -25,14 +25,11 @@ public sealed partial class LevelSolver
     private GroupSet single;               // the groups that one slide alone paints
     private GroupSet all;                  // every group
     private GroupSet[] together = null!;   // [group] -> every group some slide paints along with it
-    private int[] stamp = null!;
-    private int stampNow;
+    private BoundScratch scratch = null!;  // for searches on the solver's own thread
     private int[] reach = null!;           // [cell * groups + group] -> fewest moves from cell until a slide paints group
     private int[] after = null!;           // [g1 * groups + g2] -> fewest further moves to paint g2 once a slide has painted g1
-    private readonly int[] far = new int[Far];
     private GroupSet[] nearFrom = null!;   // [d * groups + g2] -> groups g1 (not g2) with after[g1, g2] <= d + 1
     private GroupSet[] nearTo = null!;     // [d * groups + g1] -> groups g2 (not g1) with after[g1, g2] <= d + 1
-    private int[] apartSet = null!;
     private int farLevels;                 // reach values 0 .. farLevels - 1 have a row in atReach
     private GroupSet[] atReach = null!;    // [cell * farLevels + d] -> the groups whose reach from the cell is d
     private GroupSet[] cannotReach = null!; // [cell] -> the groups no move from the cell can ever paint
@@ -53,7 +50,6 @@ public sealed partial class LevelSolver
             all.Set(g);
             foreach (var s in by) together[g].OrWith(paints[s], words);
         }
-        stamp = new int[openCells * 4];
 
         // The ball's moves do not depend on the paint: fewest moves between cells, by breadth-first search.
         dist = new int[openCells * openCells];
@@ -104,7 +100,7 @@ public sealed partial class LevelSolver
                         nearFrom[d * groups + g2].Set(g1);
                         nearTo[d * groups + g1].Set(g2);
                     }
-        apartSet = new int[groups];
+        scratch = NewScratch();
         slidesOf = new int[groups][];
         endsNear = new GroupSet[Near * openCells];
         startsNear = new GroupSet[Near * openCells];
@@ -138,7 +134,7 @@ public sealed partial class LevelSolver
     /// best order: each is first painted at some move, in some order, and from the first slide that
     /// paints one, the next takes at least <see cref="after"/> more moves.
     /// </summary>
-    private int Tour(int cell, int count)
+    private int Tour(int cell, int[] far, int count)
     {
         int best = int.MaxValue;
         Span<int> order = stackalloc int[Far];
@@ -165,8 +161,14 @@ public sealed partial class LevelSolver
     }
 
     /// <summary>The bound (see the type's summary); <see cref="Unreachable"/> or more when some unpainted group can never be painted.</summary>
-    private int Bound(int cell, in GroupSet painted, int done)
+    private BoundScratch NewScratch() => new(openCells * 4, groups, Far);
+
+    private int Bound(int cell, in GroupSet painted, int done) => Bound(cell, painted, done, scratch);
+
+    private int Bound(int cell, in GroupSet painted, int done, BoundScratch work)
     {
+        var far = work.Far;
+        var apartSet = work.Apart;
         int left = openCells - done, row = cell * groups;
         if (left == 0 || longest == 0) return 0;
         var unpainted = all;
@@ -181,11 +183,11 @@ public sealed partial class LevelSolver
                 for (ulong bits = at[w] & unpainted[w]; bits != 0 && kept < Far; bits &= bits - 1)
                     far[kept++] = w * 64 + BitOperations.TrailingZeroCount(bits);
         }
-        int bound = Math.Max((left + longest - 1) / longest, Tour(cell, kept));
+        int bound = Math.Max((left + longest - 1) / longest, Tour(cell, far, kept));
 
         // The slides that alone paint some unpainted group, and what they paint; one group of each
         // stands for its slide in the set of groups no two of which one slide paints.
-        stampNow++;
+        int now = ++work.Now;
         int count = 0;
         var blocked = painted;
         var apart = default(GroupSet);
@@ -194,8 +196,8 @@ public sealed partial class LevelSolver
             {
                 int g = w * 64 + BitOperations.TrailingZeroCount(bits);
                 int s = onlySlide[g];
-                if (stamp[s] == stampNow) continue;
-                stamp[s] = stampNow;
+                if (work.Stamp[s] == now) continue;
+                work.Stamp[s] = now;
                 apartSet[count++] = g;
                 apart.Set(g);
                 blocked.OrWith(paints[s], words);
@@ -246,7 +248,7 @@ public sealed partial class LevelSolver
             }
         }
         bound = Math.Max(bound, Math.Max(gapsIn + first, gapsOut - widest + nearest));
-        return CatalogueCounts ? bound : Math.Max(bound, SlidePath(cell, apart, count, nearest));
+        return CatalogueCounts ? bound : Math.Max(bound, SlidePath(cell, apart, apartSet, count, nearest));
     }
 
     /// <summary>
@@ -256,7 +258,7 @@ public sealed partial class LevelSolver
     /// start of a slide of another group. Summed over the set, both ends count every step between
     /// two of the set twice, the first reach once, and the last needs no step after it.
     /// </summary>
-    private int SlidePath(int cell, in GroupSet apart, int count, int nearest)
+    private int SlidePath(int cell, in GroupSet apart, int[] apartSet, int count, int nearest)
     {
         int total = 0, lastSaves = 0, row = cell * openCells;
         for (int i = 0; i < count; i++)

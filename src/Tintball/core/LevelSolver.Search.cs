@@ -15,7 +15,8 @@ public sealed partial class LevelSolver
     /// <summary>A shortest answer from the given state, the first in move order among those of its length.</summary>
     private List<Direction>? Solve(int cell, GroupSet first, int maxStates)
     {
-        if (!Search(cell, first, useBound: true, maxStates, out var nodes, out var table, out int length)) return null;
+        if (!Search(cell, first, useBound: true, maxStates, out var nodes, out var table, out int length, out var marked)) return null;
+        if (marked is not null) return marked.Select(m => Moves[m]).ToList();
         var moves = new List<int>(length);
         var walk = new FirstWalk(this, nodes, table, length, maxStates);
         bool found = walk.From(0, moves);
@@ -25,12 +26,17 @@ public sealed partial class LevelSolver
         return moves.Select(m => Moves[m]).ToList();
     }
 
-    /// <summary>Finds the fewest moves that paint every group from the given state; false when there are none within the cap.</summary>
-    private bool Search(int cell, GroupSet first, bool useBound, int maxStates, out SolverNodes nodes, out SolverTable table, out int length)
+    /// <summary>
+    /// Finds the fewest moves that paint every group from the given state; false when there are none
+    /// within the cap. Past <see cref="ParallelFrom"/> states the search goes on by layers, and gives
+    /// the first answer in move order as well (<paramref name="answer"/>).
+    /// </summary>
+    private bool Search(int cell, GroupSet first, bool useBound, int maxStates, out SolverNodes nodes, out SolverTable table, out int length, out List<int>? answer)
     {
         Expanded = 0;
         Capped = false;
         length = 0;
+        answer = null;
         nodes = new SolverNodes(words);
         int firstDone = DoneOf(first);
         int startBound = useBound ? Bound(cell, first, firstDone) : 0;
@@ -46,12 +52,28 @@ public sealed partial class LevelSolver
         // one of them, reached in no fewer moves, can do nothing that one cannot, so it is dropped.
         var seenAt = new (GroupSet Painted, int Moves)[openCells * Recent];
         var seenCount = new int[openCells];
+        var dropped = new List<(int Node, int Estimate)>();
         while (queue.TryPop(out int at))
         {
             var node = nodes[at];
             if (node.Stale) continue; // reached since in fewer moves
+            if (useBound && !CatalogueCounts && nodes.Count >= ParallelFrom)
+            {
+                var layers = new Layers(this, nodes, table, maxStates);
+                layers.Queue(at, queue.Estimate);
+                foreach (var (n, estimate) in queue.Remaining().Concat(dropped)) layers.Queue(n, Math.Max(estimate, queue.Estimate));
+                answer = layers.Run(queue.Estimate);
+                Expanded += layers.Expanded;
+                Capped = layers.Capped;
+                length = layers.Length;
+                return length > 0 || answer is not null;
+            }
             var painted = nodes.Paint(at);
-            if (useBound && Dominated(seenAt, seenCount, node.Cell, painted, node.Moves)) continue;
+            if (useBound && Dominated(seenAt, seenCount, node.Cell, painted, node.Moves))
+            {
+                dropped.Add((at, queue.Estimate));
+                continue;
+            }
             Expanded++;
             if (painted.SameAs(all, words))
             {

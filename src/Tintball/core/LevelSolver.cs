@@ -249,6 +249,6 @@ public sealed partial class LevelSolver
         if (startCell < 0) return null;
         var first = default(GroupSet);
         first.Set(startGroup);
-        return Search(startCell, first, useBound: false, maxStates, out _, out _, out int at) ? at : null;
+        return Search(startCell, first, useBound: false, maxStates, out _, out _, out int at, out _) ? at : null;
     }
 }

@@ -10,25 +10,48 @@ internal struct SolverNode
     public bool Stale;  // a later node reached the same state in fewer moves
 }
 
-/// <summary>The search's nodes, with their paint apart in one flat array (only the words in use).</summary>
+/// <summary>
+/// The search's nodes, with their paint apart in one flat array (only the words in use). Several
+/// threads may add nodes at once with <see cref="AddShared"/>, within the room made beforehand.
+/// </summary>
 internal sealed class SolverNodes(int words)
 {
     private SolverNode[] nodes = new SolverNode[1024];
     private ulong[] paint = new ulong[1024 * words];
-    public int Count { get; private set; }
+    private int count;
+
+    public int Count => Volatile.Read(ref count);
 
     public ref SolverNode this[int i] => ref nodes[i];
 
     public void Add(int cell, in GroupSet painted, int done, int moves, int parent, int move, int bound)
     {
-        if (Count == nodes.Length)
-        {
-            Array.Resize(ref nodes, Count * 2);
-            Array.Resize(ref paint, Count * 2 * words);
-        }
-        nodes[Count] = new SolverNode { Cell = cell, Moves = moves, Parent = parent, Move = (byte)move, Done = (ushort)done, Bound = (ushort)Math.Min(bound, ushort.MaxValue) };
-        for (int w = 0; w < words; w++) paint[Count * words + w] = painted[w];
-        Count++;
+        if (count == nodes.Length) Reserve(count);
+        Write(count, cell, painted, done, moves, parent, move, bound);
+        count++;
+    }
+
+    /// <summary>Room for <paramref name="more"/> nodes past those held.</summary>
+    public void Reserve(int more)
+    {
+        if (count + more <= nodes.Length) return;
+        int length = Math.Max(nodes.Length * 2, count + more);
+        Array.Resize(ref nodes, length);
+        Array.Resize(ref paint, length * words);
+    }
+
+    /// <summary>Adds a node from any thread, within the room <see cref="Reserve"/> made; returns its number.</summary>
+    public int AddShared(int cell, in GroupSet painted, int done, int moves, int bound)
+    {
+        int i = Interlocked.Increment(ref count) - 1;
+        Write(i, cell, painted, done, moves, -1, 0, bound);
+        return i;
+    }
+
+    private void Write(int i, int cell, in GroupSet painted, int done, int moves, int parent, int move, int bound)
+    {
+        nodes[i] = new SolverNode { Cell = cell, Moves = moves, Parent = parent, Move = (byte)move, Done = (ushort)done, Bound = (ushort)Math.Min(bound, ushort.MaxValue) };
+        for (int w = 0; w < words; w++) paint[i * words + w] = painted[w];
     }
 
     public GroupSet Paint(int i)

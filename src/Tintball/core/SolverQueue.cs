@@ -12,6 +12,17 @@ internal sealed class SolverQueue
     private int lowest = int.MaxValue;
     public int Count { get; private set; }
 
+    /// <summary>The estimate of the node last taken.</summary>
+    public int Estimate => lowest;
+
+    /// <summary>The nodes still queued, with their estimates.</summary>
+    public IEnumerable<(int Node, int Estimate)> Remaining()
+    {
+        for (int e = 0; e < byEstimate.Count; e++)
+            foreach (var stack in byEstimate[e])
+                foreach (int node in stack) yield return (node, e);
+    }
+
     public void Push(int node, int estimate, int moves)
     {
         while (byEstimate.Count <= estimate) { byEstimate.Add(new List<Stack<int>>()); deepest.Add(-1); }

@@ -4,7 +4,8 @@ namespace Tintball.Core;
 /// The states the search reached, each by its node: open addressing over node numbers, keyed by each
 /// node's (cell, paint); a state's paint is held once, in its node. A slot keeps the key's hash
 /// beside the node number, so a probe reads a node (far off in memory) only when the hashes agree,
-/// and growing reads none.
+/// and growing reads none. Several threads may find and file states at once with
+/// <see cref="Find"/> and <see cref="Publish"/>, within the room made beforehand.
 /// </summary>
 internal sealed class SolverTable(SolverNodes nodes, int words)
 {
@@ -18,7 +19,7 @@ internal sealed class SolverTable(SolverNodes nodes, int words)
         int mask = slots.Length - 1;
         for (int i = (int)(hash & mask); ; i = (i + 1) & mask)
         {
-            ulong v = slots[i];
+            ulong v = Volatile.Read(ref slots[i]);
             slot = (long)hash << 32 | (uint)i;
             if (v == 0) return -1;
             if ((uint)(v >> 32) != hash) continue;
@@ -35,6 +36,36 @@ internal sealed class SolverTable(SolverNodes nodes, int words)
         if (slots[i] == 0) used++;
         slots[i] = (ulong)hash << 32 | (uint)(index + 1);
         if (used * 2 > slots.Length) Grow();
+    }
+
+    /// <summary>
+    /// Files a new node (written whole) where <see cref="Find"/> left off, from any thread, within the
+    /// room <see cref="MakeRoom"/> made; returns the node that holds the state: this one, or one another
+    /// thread filed first.
+    /// </summary>
+    public int Publish(long slot, int index, int cell, in GroupSet painted)
+    {
+        uint hash = (uint)(slot >> 32);
+        ulong mine = (ulong)hash << 32 | (uint)(index + 1);
+        int mask = slots.Length - 1;
+        for (int i = (int)(uint)slot; ; i = (i + 1) & mask)
+        {
+            ulong v = Interlocked.CompareExchange(ref slots[i], mine, 0);
+            if (v == 0)
+            {
+                Interlocked.Increment(ref used);
+                return index;
+            }
+            if ((uint)(v >> 32) != hash) continue;
+            int n = (int)(uint)v - 1;
+            if (nodes[n].Cell == cell && nodes.Holds(n, painted)) return n;
+        }
+    }
+
+    /// <summary>Grows the table now, if need be, so that <paramref name="more"/> states can be filed without growing.</summary>
+    public void MakeRoom(int more)
+    {
+        while ((used + more) * 2L > slots.Length) Grow();
     }
 
     private void Grow()

@@ -94,6 +94,9 @@ public class LevelSolverTests
             var expected = exact.FirstShortest(exact.Start);
             if (expected is null) return answer is null && solver.ShortestByBreadth(States) is null;
             if (answer is null || !answer.SequenceEqual(expected) || !Solves(level, answer)) return false;
+            // The search by layers on every core, from the outset or taking over partway, gives the same answer.
+            foreach (int from in new[] { 0, 30 })
+                if (new LevelSolver(level) { ParallelFrom = from }.Shortest(States) is not { } spread || !spread.SequenceEqual(expected)) return false;
             if (solver.ShortestByBreadth(States) != expected.Count) return false;
             var partway = exact.States.Where(s => exact.Distance[s] > 0).Skip(exact.States.Count / 2).FirstOrDefault();
             if (partway == default) return true;
