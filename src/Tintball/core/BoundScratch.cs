@@ -7,4 +7,8 @@ internal sealed class BoundScratch(int slides, int groups, int far)
     public int Now;
     public readonly int[] Far = new int[far];
     public readonly int[] Apart = new int[groups];
+
+    // The set of groups the last bound worked over, kept for its slide path.
+    public GroupSet Set;
+    public int Cell, Count, Nearest;
 }

@@ -160,16 +160,21 @@ public sealed partial class LevelSolver
         }
     }
 
-    /// <summary>The bound (see the type's summary); <see cref="Unreachable"/> or more when some unpainted group can never be painted.</summary>
     private BoundScratch NewScratch() => new(openCells * 4, groups, Far);
 
     private int Bound(int cell, in GroupSet painted, int done) => Bound(cell, painted, done, scratch);
 
-    private int Bound(int cell, in GroupSet painted, int done, BoundScratch work)
+    /// <summary>
+    /// The bound (see the type's summary); <see cref="Unreachable"/> or more when some unpainted group
+    /// can never be painted. Without <paramref name="path"/> the slide path is left out, and
+    /// <see cref="PathOf"/> adds it later from the set kept in <paramref name="work"/>.
+    /// </summary>
+    private int Bound(int cell, in GroupSet painted, int done, BoundScratch work, bool path = true)
     {
         var far = work.Far;
         var apartSet = work.Apart;
         int left = openCells - done, row = cell * groups;
+        work.Count = 0;
         if (left == 0 || longest == 0) return 0;
         var unpainted = all;
         unpainted.ClearWith(painted, words);
@@ -248,8 +253,17 @@ public sealed partial class LevelSolver
             }
         }
         bound = Math.Max(bound, Math.Max(gapsIn + first, gapsOut - widest + nearest));
-        return CatalogueCounts ? bound : Math.Max(bound, SlidePath(cell, apart, apartSet, count, nearest));
+        if (CatalogueCounts) return bound;
+        if (!path)
+        {
+            (work.Cell, work.Set, work.Count, work.Nearest) = (cell, apart, count, nearest);
+            return bound;
+        }
+        return Math.Max(bound, SlidePath(cell, apart, apartSet, count, nearest));
     }
+
+    /// <summary>The slide path over the set the last bound left out of it (0 when it had none).</summary>
+    private int PathOf(BoundScratch work) => work.Count == 0 ? 0 : SlidePath(work.Cell, work.Set, work.Apart, work.Count, work.Nearest);
 
     /// <summary>
     /// The same order of the set's groups, each held to the one slide that first paints it: that

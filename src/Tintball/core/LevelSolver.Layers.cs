@@ -11,7 +11,9 @@ namespace Tintball.Core;
 /// is expanded: then every state on a shortest answer is held, with the moves of its shortest way
 /// in. Marking, from the last move back, the states one move from a marked one (the finished ones
 /// first) and then following the first marked move from the start gives the first answer in move
-/// order, whatever order the threads ran in. States are not dropped for being within another's paint
+/// order, whatever order the threads ran in. A new state already past its layer by the cheaper
+/// parts of the bound is filed only once the layer has turned out to hold no finished state, so the
+/// last layer's children cost a fraction of a bound each. States are not dropped for being within another's paint
 /// here, nor are those the single-threaded search dropped: such a state may lie on that first answer.
 /// </para>
 /// </summary>
@@ -23,10 +25,13 @@ public sealed partial class LevelSolver
     private sealed class Layers(LevelSolver solver, SolverNodes nodes, SolverTable table, int maxStates)
     {
         private const int Chunk = 64;
+        private const int Alone = 1024;
         private readonly List<List<List<int>>> byEstimate = new(); // [estimate][moves] -> nodes to expand
         private readonly System.Collections.Concurrent.ConcurrentBag<BoundScratch> scratch = new();
         private (int Node, int Estimate, int Moves)[] found = new (int, int, int)[1024];
         private int foundCount;
+        private (int Parent, int Slide, int Moves)[] later = new (int, int, int)[1024];
+        private int laterCount;
         private int expanded;
 
         public int Expanded => expanded;
@@ -73,8 +78,33 @@ public sealed partial class LevelSolver
                     Length = estimate;
                     return FirstAnswer(estimate);
                 }
+                ExpandLater(estimate);
             }
             return null;
+        }
+
+        /// <summary>
+        /// Runs the body over 0 .. count in chunks on every core, each with bound scratch of its own;
+        /// a short run stays on this thread, where waking the other cores would cost more than it saves.
+        /// </summary>
+        private void Spread(int count, Action<int, int, BoundScratch> body)
+        {
+            if (count <= Alone)
+            {
+                var work = scratch.TryTake(out var s) ? s : solver.NewScratch();
+                body(0, count, work);
+                scratch.Add(work);
+                return;
+            }
+            // One worker a core, each taking the next chunk until none is left.
+            int chunks = (count + Chunk - 1) / Chunk, next = -1;
+            Parallel.For(0, Math.Min(Environment.ProcessorCount, chunks), _ =>
+            {
+                var work = scratch.TryTake(out var s) ? s : solver.NewScratch();
+                for (int chunk; (chunk = Interlocked.Increment(ref next)) < chunks;)
+                    body(chunk * Chunk, Math.Min(count, (chunk + 1) * Chunk), work);
+                scratch.Add(work);
+            });
         }
 
         /// <summary>Expands one step on every core; true when it holds a finished state.</summary>
@@ -83,12 +113,13 @@ public sealed partial class LevelSolver
             nodes.Reserve(step.Count * 4);
             table.MakeRoom(step.Count * 4);
             if (found.Length < step.Count * 4) found = new (int, int, int)[step.Count * 4];
+            if (later.Length < laterCount + step.Count * 4) Array.Resize(ref later, Math.Max(later.Length * 2, laterCount + step.Count * 4));
             foundCount = 0;
             int finished = 0;
-            Parallel.For(0, (step.Count + Chunk - 1) / Chunk, () => scratch.TryTake(out var s) ? s : solver.NewScratch(), (chunk, _, work) =>
+            Spread(step.Count, (from, to, work) =>
             {
                 int done = 0;
-                for (int k = chunk * Chunk; k < Math.Min(step.Count, (chunk + 1) * Chunk); k++)
+                for (int k = from; k < to; k++)
                 {
                     int at = step[k];
                     ref var node = ref nodes[at];
@@ -100,15 +131,42 @@ public sealed partial class LevelSolver
                         continue;
                     }
                     done++;
-                    for (int m = 0; m < 4; m++) Child(at, node.Cell * 4 + m, painted, estimate, moves + 1, work);
+                    for (int m = 0; m < 4; m++) Child(at, node.Cell * 4 + m, painted, estimate, moves + 1, work, defer: true);
                 }
                 Interlocked.Add(ref expanded, done);
-                return work;
-            }, scratch.Add);
+            });
             return finished != 0;
         }
 
-        private void Child(int parent, int slide, in GroupSet painted, int estimate, int moves, BoundScratch work)
+        /// <summary>
+        /// The children left for after the layer (see <see cref="Child"/>), now that it has no
+        /// finished state: each found again, or bounded in full and filed.
+        /// </summary>
+        private void ExpandLater(int estimate)
+        {
+            nodes.Reserve(laterCount);
+            table.MakeRoom(laterCount);
+            if (found.Length < laterCount) found = new (int, int, int)[laterCount];
+            foundCount = 0;
+            Spread(laterCount, (from, to, work) =>
+            {
+                for (int k = from; k < to; k++)
+                {
+                    var (parent, slide, moves) = later[k];
+                    Child(parent, slide, nodes.Paint(parent), estimate, moves, work, defer: false);
+                }
+            });
+            laterCount = 0;
+            for (int i = 0; i < foundCount; i++) At(found[i].Estimate, found[i].Moves).Add(found[i].Node);
+        }
+
+        /// <summary>
+        /// One child of an expanded node, found or filed, and queued when it is new or reached in
+        /// fewer moves. A new state whose bound without the slide path already puts it past the
+        /// layer is, with <paramref name="defer"/>, left for after the layer: if the layer holds a
+        /// finished state it is never needed, and neither its slide path nor its node is made.
+        /// </summary>
+        private void Child(int parent, int slide, in GroupSet painted, int estimate, int moves, BoundScratch work, bool defer)
         {
             int to = solver.stop[slide];
             if (to < 0) return;
@@ -118,7 +176,17 @@ public sealed partial class LevelSolver
             if (child < 0)
             {
                 int done = nodes[parent].Done + solver.NewlyPainted(slide, painted);
-                int bound = Math.Max(solver.Bound(to, next, done, work), nodes[parent].Bound - 1);
+                int bound = solver.Bound(to, next, done, work, path: false);
+                if (bound < Unreachable)
+                {
+                    if (defer && moves + bound > estimate)
+                    {
+                        later[Interlocked.Increment(ref laterCount) - 1] = (parent, slide, moves);
+                        return;
+                    }
+                    // The parent's bound less one holds too; it never puts the child past the layer.
+                    bound = Math.Max(Math.Max(bound, solver.PathOf(work)), nodes[parent].Bound - 1);
+                }
                 int fresh = nodes.AddShared(to, next, done, moves, bound);
                 child = table.Publish(slot, fresh, to, next);
                 if (child == fresh)
@@ -158,10 +226,9 @@ public sealed partial class LevelSolver
             for (int d = length - 1; d >= 0; d--)
             {
                 var row = byMoves[d];
-                Parallel.For(0, (row.Count + Chunk - 1) / Chunk, chunk =>
+                Spread(row.Count, (from, to, _) =>
                 {
-                    for (int k = chunk * Chunk; k < Math.Min(row.Count, (chunk + 1) * Chunk); k++)
-                        marked[row[k]] = Next(row[k], d, marked) >= 0;
+                    for (int k = from; k < to; k++) marked[row[k]] = Next(row[k], d, marked) >= 0;
                 });
             }
             if (!marked[0]) return null;
