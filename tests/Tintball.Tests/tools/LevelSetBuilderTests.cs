@@ -28,9 +28,10 @@ public class LevelSetBuilderTests
         // The whole table from the shipped records: names, sizes, answer lengths and classes.
         Assert.Equal(ShippedBytes(name), Encoding.UTF8.GetBytes(builder.Catalogue(tutorials, generated)));
 
-        // A sample of rows (the first of each pick, small, middle and largest boards), each built
+        // A sample of rows (the first of each pick, small, middle and largest boards, and one whose
+        // kept walk changes if the proof cap counts the states of a stronger bound), each built
         // again from the rows before it: the same record.
-        foreach (int i in new[] { 0, 2, 3, 61, 150, 296 })
+        foreach (int i in new[] { 0, 2, 3, 61, 138, 150, 296 })
         {
             var before = new HashSet<string>(levels.Take(tutorials.Count + i).Select(l => MapShape.Canonical(l.mapData)), StringComparer.Ordinal);
             var rebuilt = builder.BuildRow(i, before);
