@@ -27,11 +27,7 @@ public sealed partial class LevelSolver
         private const int Chunk = 64;
         private const int Alone = 1024;
         private readonly List<List<List<int>>> byEstimate = new(); // [estimate][moves] -> nodes to expand
-        private readonly System.Collections.Concurrent.ConcurrentBag<BoundScratch> scratch = new();
-        private (int Node, int Estimate, int Moves)[] found = new (int, int, int)[1024];
-        private int foundCount;
-        private (int Parent, int Slide, int Moves)[] later = new (int, int, int)[1024];
-        private int laterCount;
+        private readonly System.Collections.Concurrent.ConcurrentBag<LayerWork> workers = new();
         private int expanded;
 
         public int Expanded => expanded;
@@ -71,7 +67,7 @@ public sealed partial class LevelSolver
                         return null;
                     }
                     finished |= Expand(step, estimate, moves);
-                    for (int i = 0; i < foundCount; i++) At(found[i].Estimate, found[i].Moves).Add(found[i].Node);
+                    QueueFound();
                 }
                 if (finished)
                 {
@@ -87,23 +83,35 @@ public sealed partial class LevelSolver
         /// Runs the body over 0 .. count in chunks on every core, each with bound scratch of its own;
         /// a short run stays on this thread, where waking the other cores would cost more than it saves.
         /// </summary>
-        private void Spread(int count, Action<int, int, BoundScratch> body)
+        private LayerWork Worker() => workers.TryTake(out var w) ? w : new LayerWork(solver.NewScratch());
+
+        /// <summary>Queues what the workers found in the last step.</summary>
+        private void QueueFound()
+        {
+            foreach (var w in workers)
+            {
+                foreach (var (node, estimate, moves) in w.Found) At(estimate, moves).Add(node);
+                w.Found.Clear();
+            }
+        }
+
+        private void Spread(int count, Action<int, int, LayerWork> body)
         {
             if (count <= Alone)
             {
-                var work = scratch.TryTake(out var s) ? s : solver.NewScratch();
+                var work = Worker();
                 body(0, count, work);
-                scratch.Add(work);
+                workers.Add(work);
                 return;
             }
             // One worker a core, each taking the next chunk until none is left.
             int chunks = (count + Chunk - 1) / Chunk, next = -1;
             Parallel.For(0, Math.Min(Environment.ProcessorCount, chunks), _ =>
             {
-                var work = scratch.TryTake(out var s) ? s : solver.NewScratch();
+                var work = Worker();
                 for (int chunk; (chunk = Interlocked.Increment(ref next)) < chunks;)
                     body(chunk * Chunk, Math.Min(count, (chunk + 1) * Chunk), work);
-                scratch.Add(work);
+                workers.Add(work);
             });
         }
 
@@ -112,9 +120,6 @@ public sealed partial class LevelSolver
         {
             nodes.Reserve(step.Count * 4);
             table.MakeRoom(step.Count * 4);
-            if (found.Length < step.Count * 4) found = new (int, int, int)[step.Count * 4];
-            if (later.Length < laterCount + step.Count * 4) Array.Resize(ref later, Math.Max(later.Length * 2, laterCount + step.Count * 4));
-            foundCount = 0;
             int finished = 0;
             Spread(step.Count, (from, to, work) =>
             {
@@ -144,11 +149,15 @@ public sealed partial class LevelSolver
         /// </summary>
         private void ExpandLater(int estimate)
         {
-            nodes.Reserve(laterCount);
-            table.MakeRoom(laterCount);
-            if (found.Length < laterCount) found = new (int, int, int)[laterCount];
-            foundCount = 0;
-            Spread(laterCount, (from, to, work) =>
+            var later = new List<(int Parent, int Slide, int Moves)>();
+            foreach (var w in workers)
+            {
+                later.AddRange(w.Later);
+                w.Later.Clear();
+            }
+            nodes.Reserve(later.Count);
+            table.MakeRoom(later.Count);
+            Spread(later.Count, (from, to, work) =>
             {
                 for (int k = from; k < to; k++)
                 {
@@ -156,8 +165,7 @@ public sealed partial class LevelSolver
                     Child(parent, slide, nodes.Paint(parent), estimate, moves, work, defer: false);
                 }
             });
-            laterCount = 0;
-            for (int i = 0; i < foundCount; i++) At(found[i].Estimate, found[i].Moves).Add(found[i].Node);
+            QueueFound();
         }
 
         /// <summary>
@@ -166,7 +174,7 @@ public sealed partial class LevelSolver
         /// layer is, with <paramref name="defer"/>, left for after the layer: if the layer holds a
         /// finished state it is never needed, and neither its slide path nor its node is made.
         /// </summary>
-        private void Child(int parent, int slide, in GroupSet painted, int estimate, int moves, BoundScratch work, bool defer)
+        private void Child(int parent, int slide, in GroupSet painted, int estimate, int moves, LayerWork work, bool defer)
         {
             int to = solver.stop[slide];
             if (to < 0) return;
@@ -176,22 +184,22 @@ public sealed partial class LevelSolver
             if (child < 0)
             {
                 int done = nodes[parent].Done + solver.NewlyPainted(slide, painted);
-                int bound = solver.Bound(to, next, done, work, path: false);
+                int bound = solver.Bound(to, next, done, work.Bound, path: false);
                 if (bound < Unreachable)
                 {
                     if (defer && moves + bound > estimate)
                     {
-                        later[Interlocked.Increment(ref laterCount) - 1] = (parent, slide, moves);
+                        work.Later.Add((parent, slide, moves));
                         return;
                     }
                     // The parent's bound less one holds too; it never puts the child past the layer.
-                    bound = Math.Max(Math.Max(bound, solver.PathOf(work)), nodes[parent].Bound - 1);
+                    bound = Math.Max(Math.Max(bound, solver.PathOf(work.Bound)), nodes[parent].Bound - 1);
                 }
                 int fresh = nodes.AddShared(to, next, done, moves, bound);
                 child = table.Publish(slot, fresh, to, next);
                 if (child == fresh)
                 {
-                    if (bound < Unreachable) Found(fresh, Math.Max(estimate, moves + bound), moves);
+                    if (bound < Unreachable) work.Found.Add((fresh, Math.Max(estimate, moves + bound), moves));
                     return;
                 }
                 nodes[fresh].Stale = true; // another thread filed the state first
@@ -202,12 +210,11 @@ public sealed partial class LevelSolver
                 if (Interlocked.CompareExchange(ref held, moves, seen) == seen)
                 {
                     int bound = nodes[child].Bound;
-                    if (bound < Unreachable && bound < ushort.MaxValue) Found(child, Math.Max(estimate, moves + bound), moves);
+                    if (bound < ushort.MaxValue) work.Found.Add((child, Math.Max(estimate, moves + bound), moves));
                     return;
                 }
         }
 
-        private void Found(int node, int estimate, int moves) => found[Interlocked.Increment(ref foundCount) - 1] = (node, estimate, moves);
 
         /// <summary>Marks the states that finish in the moves left, from the last move back, then follows the first marked move from node 0.</summary>
         private List<int>? FirstAnswer(int length)
@@ -228,7 +235,8 @@ public sealed partial class LevelSolver
                 var row = byMoves[d];
                 Spread(row.Count, (from, to, _) =>
                 {
-                    for (int k = from; k < to; k++) marked[row[k]] = Next(row[k], d, marked) >= 0;
+                    for (int k = from; k < to; k++)
+                        if (Next(row[k], d, marked) >= 0) marked[row[k]] = true;
                 });
             }
             if (!marked[0]) return null;
