@@ -162,7 +162,15 @@ public sealed partial class LevelSolver
 
     private BoundScratch NewScratch() => new(openCells * 4, groups, Far);
 
-    private int Bound(int cell, in GroupSet painted, int done) => Bound(cell, painted, done, scratch);
+    /// <summary>
+    /// States a search holds before its bound takes in the slide path: below that, the path costs
+    /// more time than the states it saves (the shipped levels are solved faster without it).
+    /// </summary>
+    private const int PathFrom = 150_000;
+
+    private bool withPath = true; // the single-threaded search's bound takes in the slide path
+
+    private int Bound(int cell, in GroupSet painted, int done) => Bound(cell, painted, done, scratch, withPath);
 
     /// <summary>
     /// The bound (see the type's summary); <see cref="Unreachable"/> or more when some unpainted group

@@ -15,6 +15,18 @@ public sealed partial class LevelSolver
     /// <summary>A shortest answer from the given state, the first in move order among those of its length.</summary>
     private List<Direction>? Solve(int cell, GroupSet first, int maxStates)
     {
+        try
+        {
+            return SolveOnce(cell, first, maxStates);
+        }
+        finally
+        {
+            withPath = true;
+        }
+    }
+
+    private List<Direction>? SolveOnce(int cell, GroupSet first, int maxStates)
+    {
         if (!Search(cell, first, useBound: true, maxStates, out var nodes, out var table, out int length, out var marked)) return null;
         if (marked is not null) return marked.Select(m => Moves[m]).ToList();
         var moves = new List<int>(length);
@@ -38,6 +50,7 @@ public sealed partial class LevelSolver
         length = 0;
         answer = null;
         nodes = new SolverNodes(words);
+        withPath = false;
         int firstDone = DoneOf(first);
         int startBound = useBound ? Bound(cell, first, firstDone) : 0;
         nodes.Add(cell, first, firstDone, 0, -1, -1, startBound);
@@ -100,6 +113,7 @@ public sealed partial class LevelSolver
                     if (nodes[seen].Moves <= moves) continue;
                     nodes[seen].Stale = true;
                 }
+                withPath = nodes.Count >= PathFrom;
                 int bound = useBound ? Bound(to, next, done) : 0;
                 nodes.Add(to, next, done, moves, at, m, bound);
                 table.Put(slot, nodes.Count - 1);
