@@ -26,6 +26,7 @@ public sealed partial class LevelSolver
     {
         private const int Chunk = 64;
         private const int Alone = 1024;
+        private const int Block = 64; // node numbers a worker claims at a time
         private readonly List<List<List<int>>> byEstimate = new(); // [estimate][moves] -> nodes to expand
         private readonly System.Collections.Concurrent.ConcurrentBag<LayerWork> workers = new();
         private int expanded;
@@ -85,6 +86,20 @@ public sealed partial class LevelSolver
         /// </summary>
         private LayerWork Worker() => workers.TryTake(out var w) ? w : new LayerWork(solver.NewScratch());
 
+        /// <summary>Claimed node numbers a worker may leave unused: one block each.</summary>
+        private static int Slack => Block * (Environment.ProcessorCount + 1);
+
+        /// <summary>After a step: the numbers the workers claimed and left unused hold no state; what they filed is counted.</summary>
+        private void CloseBlocks()
+        {
+            foreach (var w in workers)
+            {
+                for (int i = w.Next; i < w.End; i++) nodes.Leave(i);
+                table.Filed(w.Filed);
+                (w.Next, w.End, w.Filed) = (0, 0, 0);
+            }
+        }
+
         /// <summary>Queues what the workers found in the last step.</summary>
         private void QueueFound()
         {
@@ -118,7 +133,7 @@ public sealed partial class LevelSolver
         /// <summary>Expands one step on every core; true when it holds a finished state.</summary>
         private bool Expand(List<int> step, int estimate, int moves)
         {
-            nodes.Reserve(step.Count * 4);
+            nodes.Reserve(step.Count * 4 + Slack);
             table.MakeRoom(step.Count * 4);
             int finished = 0;
             Spread(step.Count, (from, to, work) =>
@@ -140,6 +155,7 @@ public sealed partial class LevelSolver
                 }
                 Interlocked.Add(ref expanded, done);
             });
+            CloseBlocks();
             return finished != 0;
         }
 
@@ -155,7 +171,7 @@ public sealed partial class LevelSolver
                 later.AddRange(w.Later);
                 w.Later.Clear();
             }
-            nodes.Reserve(later.Count);
+            nodes.Reserve(later.Count + Slack);
             table.MakeRoom(later.Count);
             Spread(later.Count, (from, to, work) =>
             {
@@ -165,6 +181,7 @@ public sealed partial class LevelSolver
                     Child(parent, slide, nodes.Paint(parent), estimate, moves, work, defer: false);
                 }
             });
+            CloseBlocks();
             QueueFound();
         }
 
@@ -195,15 +212,21 @@ public sealed partial class LevelSolver
                     // The parent's bound less one holds too; it never puts the child past the layer.
                     bound = Math.Max(Math.Max(bound, solver.PathOf(work.Bound)), nodes[parent].Bound - 1);
                 }
-                int fresh = nodes.AddShared(to, next, done, moves, bound);
+                if (work.Next == work.End)
+                {
+                    work.Next = nodes.Claim(Block);
+                    work.End = work.Next + Block;
+                }
+                int fresh = work.Next++;
+                nodes.WriteShared(fresh, to, next, done, moves, bound);
                 child = table.Publish(slot, fresh, to, next);
                 if (child == fresh)
                 {
+                    work.Filed++;
                     if (bound < Unreachable) work.Found.Add((fresh, Math.Max(estimate, moves + bound), moves));
                     return;
                 }
-                nodes[fresh].Stale = true; // another thread filed the state first
-                nodes[fresh].Moves = int.MaxValue;
+                nodes.Leave(fresh); // another thread filed the state first
             }
             ref int held = ref nodes[child].Moves;
             for (int seen = Volatile.Read(ref held); moves < seen; seen = Volatile.Read(ref held))

@@ -12,7 +12,7 @@ internal struct SolverNode
 
 /// <summary>
 /// The search's nodes, with their paint apart in one flat array (only the words in use). Several
-/// threads may add nodes at once with <see cref="AddShared"/>, within the room made beforehand.
+/// threads may add nodes at once, each in numbers it claimed (<see cref="Claim"/>), within the room made beforehand.
 /// </summary>
 internal sealed class SolverNodes(int words)
 {
@@ -40,13 +40,17 @@ internal sealed class SolverNodes(int words)
         Array.Resize(ref paint, length * words);
     }
 
-    /// <summary>Adds a node from any thread, within the room <see cref="Reserve"/> made; returns its number.</summary>
-    public int AddShared(int cell, in GroupSet painted, int done, int moves, int bound)
-    {
-        int i = Interlocked.Increment(ref count) - 1;
-        Write(i, cell, painted, done, moves, -1, 0, bound);
-        return i;
-    }
+    /// <summary>
+    /// Claims <paramref name="n"/> node numbers in a row for one thread (within the room
+    /// <see cref="Reserve"/> made), so that threads write nodes of their own apart in memory.
+    /// </summary>
+    public int Claim(int n) => Interlocked.Add(ref count, n) - n;
+
+    /// <summary>Writes a node at a claimed number.</summary>
+    public void WriteShared(int i, int cell, in GroupSet painted, int done, int moves, int bound) => Write(i, cell, painted, done, moves, -1, 0, bound);
+
+    /// <summary>A claimed number that holds no state: no search or mark takes it.</summary>
+    public void Leave(int i) => nodes[i] = new SolverNode { Moves = int.MaxValue, Stale = true };
 
     private void Write(int i, int cell, in GroupSet painted, int done, int moves, int parent, int move, int bound)
     {

@@ -51,16 +51,15 @@ internal sealed class SolverTable(SolverNodes nodes, int words)
         for (int i = (int)(uint)slot; ; i = (i + 1) & mask)
         {
             ulong v = Interlocked.CompareExchange(ref slots[i], mine, 0);
-            if (v == 0)
-            {
-                Interlocked.Increment(ref used);
-                return index;
-            }
+            if (v == 0) return index; // counted by Filed
             if ((uint)(v >> 32) != hash) continue;
             int n = (int)(uint)v - 1;
             if (nodes[n].Cell == cell && nodes.Holds(n, painted)) return n;
         }
     }
+
+    /// <summary>Counts states filed by <see cref="Publish"/> (the threads count their own, and add them up between steps).</summary>
+    public void Filed(int n) => used += n;
 
     /// <summary>Grows the table now, if need be, so that <paramref name="more"/> states can be filed without growing.</summary>
     public void MakeRoom(int more)
