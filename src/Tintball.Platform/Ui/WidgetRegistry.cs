@@ -12,6 +12,8 @@ public sealed class WidgetRegistry
     private readonly List<Canvas> sorted = new();
     private readonly List<(Graphic Graphic, Rect Rect, float Alpha, bool Blocks)> drawList = new(256);
     private Selectable? pressed, hovered;
+    // Where the pressed widget was last told the pointer is (its press or its last drag).
+    private Vector2 draggedTo;
 
     internal WidgetRegistry(World world) => this.world = world;
 
@@ -113,7 +115,7 @@ public sealed class WidgetRegistry
         switch (touch.phase)
         {
             case TouchPhase.Began:
-                pressedAt = touch.position;
+                pressedAt = draggedTo = touch.position;
                 var target = SelectableOf(Raycast(touch.position));
                 if (target is not null && target.IsInteractable())
                 {
@@ -127,7 +129,7 @@ public sealed class WidgetRegistry
                 }
                 break;
             case TouchPhase.Moved:
-                if (pressed is { } p && p.IsInteractable()) Guard(p, PointerCall.Drag, touch.position);
+                if (pressed is { } p && p.IsInteractable()) Drag(p, touch.position);
                 break;
             case TouchPhase.Ended:
             case TouchPhase.Canceled:
@@ -135,12 +137,22 @@ public sealed class WidgetRegistry
                 pressedAt = null;
                 if (pressed is { } q)
                 {
+                    // The window's moves that came in the release's frame are folded into the release
+                    // (one edge a frame): a frame late or a slow machine would otherwise leave a dragged
+                    // widget short of where the pointer let go, or never dragged at all.
+                    if (touch.phase == TouchPhase.Ended && touch.position != draggedTo && q.IsInteractable()) Drag(q, touch.position);
                     q.IsPressed = false;
                     pressed = null;
                     if (touch.phase == TouchPhase.Ended && q.IsInteractable() && SelectableOf(Raycast(touch.position)) == q) Guard(q, PointerCall.Click, touch.position);
                 }
                 break;
         }
+    }
+
+    private void Drag(Selectable target, Vector2 to)
+    {
+        draggedTo = to;
+        Guard(target, PointerCall.Drag, to);
     }
 
     private enum PointerCall { Down, Drag, Click }

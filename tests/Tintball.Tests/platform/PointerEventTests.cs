@@ -41,4 +41,45 @@ public class PointerEventTests
         input.QueuePointer(PointerEventKind.Release, new Vector2(0, 30));
         Assert.Equal((TouchPhase.Ended, new Vector2(0, 30)), Frame(host));
     }
+
+    /// <summary>A slider from 0 to 1 on a 400 px track in the middle of the screen.</summary>
+    private static Slider Track(HeadlessHost host)
+    {
+        var root = new GameObject("canvas", host.World);
+        root.AddComponent<Canvas>();
+        root.AddComponent<RectTransform>();
+        var track = new GameObject("track", host.World, root.transform).AddComponent<RectTransform>().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 40));
+        track.gameObject.AddComponent<Image>();
+        return track.gameObject.AddComponent<Slider>();
+    }
+
+    /// <summary>
+    /// The window's events frame by frame ("|" between frames): P press, M move, R release, each at a
+    /// fraction of the track. A late frame (a loaded machine, a slow X server) gets several at once,
+    /// and wherever they fall the slider ends where the pointer let go.
+    /// </summary>
+    [Theory]
+    [InlineData("P0 | M0.25 | M0.5 | M0.75 | R0.75")] // each step in a frame of its own
+    [InlineData("P0 | M0.25 | M0.5 | M0.75 R0.75")] // the last step comes with the release
+    [InlineData("P0 | M0.25 M0.5 R0.75")] // every step comes with the release
+    [InlineData("P0 M0.25 M0.5 R0.75")] // the whole drag between two frames
+    [InlineData("P0 | M0.5 | R0.75")] // released further on than the last step
+    public void A_slider_ends_where_the_pointer_let_go_however_its_events_fall_into_frames(string frames)
+    {
+        using var host = new HeadlessHost();
+        var slider = Track(host);
+        var track = slider.rectTransform.GetScreenRect();
+        var kinds = new Dictionary<char, PointerEventKind> { ['P'] = PointerEventKind.Press, ['M'] = PointerEventKind.Move, ['R'] = PointerEventKind.Release };
+        foreach (var frame in frames.Split('|'))
+        {
+            foreach (var e in frame.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                float along = float.Parse(e[1..], System.Globalization.CultureInfo.InvariantCulture);
+                host.World.Input.QueuePointer(kinds[e[0]], new Vector2(track.x + track.width * along, track.center.Y));
+            }
+            host.Step();
+        }
+        host.Step(2);
+        Assert.Equal(0.75f, slider.value, 3);
+    }
 }
