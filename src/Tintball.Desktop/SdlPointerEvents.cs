@@ -79,6 +79,14 @@ internal sealed unsafe class SdlPointerEvents : IDisposable
     {
         lock (gate)
         {
+            // As in the input's own queue: a move after a move replaces it, so a burst of motion from a
+            // fast mouse during a long frame cannot push a press or a release out of the ring.
+            int last = (start + count - 1 + ring.Length) % ring.Length;
+            if (kind == PointerEventKind.Move && count > 0 && ring[last].Kind == PointerEventKind.Move)
+            {
+                ring[last] = (kind, x, y);
+                return;
+            }
             if (count == ring.Length)
             {
                 start = (start + 1) % ring.Length;

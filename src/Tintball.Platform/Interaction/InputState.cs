@@ -66,9 +66,21 @@ public sealed class InputState
     /// </summary>
     public void QueuePointer(PointerEventKind kind, Vector2 position)
     {
+        // Moves in a row only ever show their last position (a frame takes them all up to the next press
+        // or release), so a move replaces a move queued just before it: a long frame under a fast mouse
+        // then keeps its presses and releases, where dropping the oldest event lost the press of a drag.
+        if (kind == PointerEventKind.Move && pendingCount > 0)
+        {
+            int last = (pendingStart + pendingCount - 1) % pending.Length;
+            if (pending[last].Kind == PointerEventKind.Move)
+            {
+                pending[last] = new PointerEvent(kind, position);
+                return;
+            }
+        }
         if (pendingCount == pending.Length)
         {
-            // A stalled frame: drop the oldest event rather than grow (moves are the bulk of them).
+            // Only presses and releases in the dozens since the last frame: drop the oldest rather than grow.
             pendingStart = (pendingStart + 1) % pending.Length;
             pendingCount--;
         }

@@ -82,4 +82,21 @@ public class PointerEventTests
         host.Step(2);
         Assert.Equal(0.75f, slider.value, 3);
     }
+
+    [Fact]
+    public void A_long_frame_under_a_fast_mouse_keeps_the_press_and_the_release_of_a_drag()
+    {
+        using var host = new HeadlessHost();
+        var slider = Track(host);
+        var track = slider.rectTransform.GetScreenRect();
+        var input = host.World.Input;
+        Vector2 At(float along) => new(track.x + track.width * along, track.center.Y);
+        // A 1000 Hz mouse over a third of a second without a frame: many more steps than the queue holds.
+        input.QueuePointer(PointerEventKind.Press, At(0));
+        for (int i = 1; i <= 300; i++) input.QueuePointer(PointerEventKind.Move, At(0.75f * i / 300));
+        input.QueuePointer(PointerEventKind.Release, At(0.75f));
+        Assert.Equal((TouchPhase.Began, At(0)), Frame(host));
+        Assert.Equal((TouchPhase.Ended, At(0.75f)), Frame(host));
+        Assert.Equal(0.75f, slider.value, 3);
+    }
 }
