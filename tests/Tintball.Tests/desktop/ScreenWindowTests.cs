@@ -80,20 +80,14 @@ public sealed class ScreenWindowTests
         // The first row's track runs from x 58 to 394 at y 226; its fill is the accent pink.
         var pink = Color.FromHex(0xFF5C8A);
         Assert.True(game.Shows(i => Near(Color.FromHex(0x55557A), At(i, 300, 226))), "no empty slider track at the first row\n" + game.Said);
-        // A drag is tried up to three times: this one drag was lost a few times in some sixty runs of the
-        // suite, on both servers (not yet explained); a drag that never moves the fill still fails.
-        bool followed = false;
-        for (int attempt = 0; attempt < 3 && !followed; attempt++)
-        {
-            game.Drag(62, 226, 300, 226);
-            followed = game.Shows(i => Near(pink, At(i, 280, 226)), 15);
-        }
-        Assert.True(followed, "the slider's fill did not follow the drag\n" + game.Said);
+        game.Drag(62, 226, 300, 226);
+        Assert.True(game.Shows(i => Near(pink, At(i, 280, 226))), "the slider's fill did not follow the drag\n" + game.Said);
         int before = game.LineCount;
         game.Click(180, 730); // Save, at the panel's foot
         game.WaitFor("Save Drag Threshold (Inch) = ", before);
-        // x 300 of a 58..394 track over 0.01..3 is about 2.16.
+        // x 300 of a 58..394 track over 0.01..3 is about 2.16; the drag's last step but one (x 276) would
+        // be 1.95, which a slow frame that took the last step with the release used to leave.
         float saved = game.ValueAfter("Save Drag Threshold (Inch) = ", before);
-        Assert.InRange(saved, 1.9f, 2.4f);
+        Assert.InRange(saved, 2.08f, 2.25f);
     }
 }
