@@ -80,13 +80,14 @@ public sealed class ScreenWindowTests
         // The first row's track runs from x 58 to 394 at y 226; its fill is the accent pink.
         var pink = Color.FromHex(0xFF5C8A);
         Assert.True(game.Shows(i => Near(Color.FromHex(0x55557A), At(i, 300, 226))), "no empty slider track at the first row\n" + game.Said);
-        game.Drag(62, 226, 300, 226);
+        // The release comes straight after the last step: the slider must still end where it was let go.
+        game.Drag(62, 226, 300, 226, releaseWithLastStep: true);
         Assert.True(game.Shows(i => Near(pink, At(i, 280, 226))), "the slider's fill did not follow the drag\n" + game.Said);
         int before = game.LineCount;
         game.Click(180, 730); // Save, at the panel's foot
         game.WaitFor("Save Drag Threshold (Inch) = ", before);
-        // x 300 of a 58..394 track over 0.01..3 is about 2.16; the drag's last step but one (x 276) would
-        // be 1.95, which a slow frame that took the last step with the release used to leave.
+        // x 300 of a 58..394 track over 0.01..3 is about 2.16; the step before the last (x 276) would be
+        // 1.95, where a release that came in the last step's frame used to leave the slider.
         float saved = game.ValueAfter("Save Drag Threshold (Inch) = ", before);
         Assert.InRange(saved, 2.08f, 2.25f);
     }

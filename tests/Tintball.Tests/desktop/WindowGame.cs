@@ -112,15 +112,20 @@ public sealed class WindowGame : IDisposable
     public void Tap(int x, int y) =>
         X("xdotool", "mousemove", "--window", Window, x.ToString(), y.ToString(), "mousedown", "1", "mouseup", "1");
 
-    /// <summary>Button down, ten moves 30 ms apart, button up: a drag as a hand makes it.</summary>
-    public void Drag(int x0, int y0, int x1, int y1)
+    /// <summary>
+    /// Button down, ten moves 30 ms apart, button up: a drag as a hand makes it. With
+    /// <paramref name="releaseWithLastStep"/> the button comes up straight after the last move, so the
+    /// game mostly gets both in one frame, as a slow frame gives them.
+    /// </summary>
+    public void Drag(int x0, int y0, int x1, int y1, bool releaseWithLastStep = false)
     {
         var args = new List<string> { "mousemove", "--window", Window, x0.ToString(), y0.ToString(), "mousedown", "1" };
         for (int i = 1; i <= 10; i++)
         {
             args.AddRange(new[] { "sleep", "0.03", "mousemove", "--window", Window, (x0 + (x1 - x0) * i / 10).ToString(), (y0 + (y1 - y0) * i / 10).ToString() });
         }
-        args.AddRange(new[] { "sleep", "0.03", "mouseup", "1", "sleep", "0.1" });
+        if (!releaseWithLastStep) args.AddRange(new[] { "sleep", "0.03" });
+        args.AddRange(new[] { "mouseup", "1", "sleep", "0.1" });
         X("xdotool", args.ToArray());
     }
 
