@@ -28,6 +28,8 @@ public sealed class UiArt
     public Sprite Vibrate { get; }
     public Sprite Star { get; }
     public Sprite Replay { get; }
+    public Sprite Levels { get; }
+    public Sprite Daily { get; }
     public Sprite Close { get; }
     public Sprite Slash { get; }
     public Sprite Hand { get; }
@@ -69,6 +71,20 @@ public sealed class UiArt
         Star = Make("icon_star", S, S, () => DrawStar(new Painter(S, S), 64, 68, 60, 25, Ink));
         Replay = Make("icon_replay", S, S, () => new Painter(S, S).Arc(64, 66, 36, -50, 225, 13, Ink)
             .FillPolygon(new[] { new Vector2(74, 8), new Vector2(104, 38), new Vector2(64, 46) }, Ink));
+        // The level select: a three-by-three grid of level tiles, the middle one painted over.
+        Levels = Make("icon_levels", S, S, () =>
+        {
+            var p = new Painter(S, S);
+            for (int row = 0; row < 3; row++)
+                for (int col = 0; col < 3; col++)
+                    p.FillRoundedRect(30 + 34 * col, 30 + 34 * row, 13, 13, 5, Ink);
+            return p.Cut(c => c.FillRoundedRect(64, 64, 7, 7, 3, Ink));
+        });
+        // The day's puzzle: a calendar leaf with its two rings and the day marked by a star.
+        Daily = Make("icon_daily", S, S, () => DrawStar(new Painter(S, S)
+            .FillRoundedRect(64, 70, 46, 42, 12, Ink)
+            .Cut(c => c.FillRoundedRect(64, 80, 36, 24, 6, Ink).Line(36, 28, 36, 40, 19, Ink).Line(92, 28, 92, 40, 19, Ink))
+            .Line(36, 14, 36, 38, 10, Ink).Line(92, 14, 92, 38, 10, Ink), 64, 82, 21, 9, Ink));
         Close = Make("icon_close", S, S, () => new Painter(S, S).Line(34, 34, 94, 94, 16, Ink).Line(94, 34, 34, 94, 16, Ink));
         // The line and, either side of it, a gap in the switches' colour, so it reads across the icon.
         Slash = Make("icon_slash", S, S, () => new Painter(S, S).Line(18, 18, 110, 110, 26, SwitchColor).Line(18, 18, 110, 110, 10, Ink));

@@ -56,10 +56,10 @@ public static class ExtrasScreens
     /// <summary>The home screen's buttons: the level select and the day's puzzle, centred in the second row.</summary>
     public static void HomeButtons(RectTransform root)
     {
-        var levels = Button(root.transform, "levelSelect", UiArt.Shared.Round, ButtonColor, Top, default, new Vector2(64, 64), caption: "#");
+        var levels = Button(root.transform, "levelSelect", UiArt.Shared.Round, ButtonColor, Top, default, new Vector2(64, 64), icon: UiArt.Shared.Levels);
         levels.rectTransform.anchoredPosition = new Vector2(-110, SecondRow);
         levels.AddListener(() => SceneManager.Instance?.OpenPopup(SceneID.LevelSelect, null));
-        var daily = Button(root.transform, "daily", UiArt.Shared.Round, Accent, Top, default, new Vector2(64, 64), caption: "D");
+        var daily = Button(root.transform, "daily", UiArt.Shared.Round, Accent, Top, default, new Vector2(64, 64), icon: UiArt.Shared.Daily);
         daily.rectTransform.anchoredPosition = new Vector2(110, SecondRow);
         daily.AddListener(StartDaily);
     }
