@@ -6,13 +6,16 @@ namespace Tintball.Benchmarks;
 /// <summary>
 /// Plays the 15 x 20 level in attract mode on the headless host and measures each frame (update and
 /// draw submission): CPU time, bytes allocated on the game thread, and gen-0 collections. Frames in
-/// which a move starts are reported apart, since a move start may allocate its callbacks.
+/// which a move starts are reported apart, since a move start may allocate its callbacks. With
+/// <c>--png PATH</c> the last frame is also drawn in software into a picture (the same frame on every
+/// run, for comparing the look of two builds pixel by pixel).
 /// </summary>
 public static class FrameHarness
 {
     public static int Run(string[] args)
     {
         int frames = args.Length > 0 ? int.Parse(args[0]) : 600;
+        int png = Array.IndexOf(args, "--png");
         Game? game = null;
         using var host = new HeadlessHost(new WorldOptions { Seed = 3 }, w =>
         {
@@ -80,6 +83,7 @@ public static class FrameHarness
 
         var fill = new FillSink();
         host.Drawer.Draw(host.World, fill);
+        if (png > 0 && png + 1 < args.Length) SoftwareDrawSink.SavePng(host.World, host.Drawer, args[png + 1]);
         Console.WriteLine($"renderers on the board: {host.World.Renderers.Count}; last frame: {fill.Quads} quads ({fill.Invisible} fully transparent), {fill.Texts} texts, {fill.Pixels / (540.0 * 960):F2} screens of pixels filled");
         Console.WriteLine($"moves: {moves}, frames with the ball moving: {movingFrames}");
         Console.WriteLine($"bytes allocated in frames without a move starting or landing: {steadyBytes}; first move: {firstMoveBytes}; per later move (start and landing): {(moves <= 1 ? 0 : moveBytes / (moves - 1))}; gen-0 collections: {gen0}");

@@ -67,7 +67,7 @@ public sealed class FrameDrawer
 
         if (r.drawMode == SpriteDrawMode.Sliced && s.border != Vector4.Zero)
         {
-            DrawSliced(s, pos, sizePx, origin, r.color);
+            DrawSliced(s, pos, sizePx, origin, r.color, r.fillCenter);
             return;
         }
         var src = s.rect;
@@ -75,9 +75,9 @@ public sealed class FrameDrawer
         sink.DrawQuad(s.texture, src, pos, sizePx, origin, rot, r.color);
     }
 
-    private void DrawSliced(Sprite s, Vector2 pos, Vector2 sizePx, Vector2 origin, Color color) =>
+    private void DrawSliced(Sprite s, Vector2 pos, Vector2 sizePx, Vector2 origin, Color color, bool fillCenter) =>
         // Borders keep their size in world units (pixels / pixels-per-unit); the middle stretches.
-        NineSlice.Draw(sink, s, pos - origin * sizePx, sizePx, ppu / s.pixelsPerUnit, color);
+        NineSlice.Draw(sink, s, pos - origin * sizePx, sizePx, ppu / s.pixelsPerUnit, color, fillCenter);
 
     internal void DrawMesh(MeshRenderer r)
     {

@@ -5,8 +5,8 @@ namespace Tintball.Platform.Rendering;
 /// <summary>Draws a bordered sprite stretched over a rectangle: corners keep their size, edges and middle stretch.</summary>
 internal static class NineSlice
 {
-    /// <summary>Draws into the rectangle (top-left origin, pixels); borders are scaled by <paramref name="borderScale"/>. Returns the quads drawn.</summary>
-    public static int Draw(IDrawSink sink, Sprite s, Vector2 topLeft, Vector2 size, float borderScale, Color color)
+    /// <summary>Draws into the rectangle (top-left origin, pixels); borders are scaled by <paramref name="borderScale"/>; the middle only with <paramref name="fillCenter"/>. Returns the quads drawn.</summary>
+    public static int Draw(IDrawSink sink, Sprite s, Vector2 topLeft, Vector2 size, float borderScale, Color color, bool fillCenter = true)
     {
         float l = s.border.X * borderScale, b = s.border.Y * borderScale, r = s.border.Z * borderScale, t = s.border.W * borderScale;
         Span<float> xs = stackalloc float[] { topLeft.X, topLeft.X + l, topLeft.X + size.X - r, topLeft.X + size.X };
@@ -19,7 +19,7 @@ internal static class NineSlice
             {
                 var src = new RectInt(sx[i], sy[j], sx[i + 1] - sx[i], sy[j + 1] - sy[j]);
                 var piece = new Vector2(xs[i + 1] - xs[i], ys[j + 1] - ys[j]);
-                if (src.width <= 0 || src.height <= 0 || piece.X <= 0 || piece.Y <= 0) continue;
+                if (src.width <= 0 || src.height <= 0 || piece.X <= 0 || piece.Y <= 0 || (i == 1 && j == 1 && !fillCenter)) continue;
                 sink.DrawQuad(s.texture, src, new Vector2(xs[i], ys[j]), piece, Vector2.Zero, 0, color);
                 quads++;
             }

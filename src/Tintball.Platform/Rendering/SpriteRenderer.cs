@@ -13,6 +13,9 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Draw size in world units; used by sliced mode, or when set in simple mode.</summary>
     public Vector2 size { get; set; }
 
+    /// <summary>Sliced mode: whether the middle piece is drawn; off when what lies on it covers it anyway.</summary>
+    public bool fillCenter { get; set; } = true;
+
     internal override void Draw(FrameDrawer drawer)
     {
         if (sprite is null || color.a <= 0) return;

@@ -55,20 +55,29 @@ public sealed class TextureAtlas
         // only its own pixels, and sprites showing the same region share one copy.
         var regions = all.Select(s => (s.texture, s.rect)).Distinct()
             .OrderByDescending(r => r.rect.height).ThenByDescending(r => r.rect.width).ToList();
-        // Placed first, so the page is made only as tall as what it holds.
+        // Placed first, so the page is made only as tall as what it holds. Tallest first, in rows
+        // (shelves) as tall as their first picture; a picture goes on the first shelf with room left,
+        // so the width a row of wide pictures leaves takes smaller ones instead of staying empty.
         var placed = new Dictionary<(PixelTexture, RectInt), RectInt>(regions.Count);
-        int x = 0, y = 0, shelf = 0;
+        var shelves = new List<(int Top, int Height, int Filled)>();
+        int used = 0;
         foreach (var (texture, rect) in regions)
         {
             // The white pixel's padding repeats it, so every sample around it is white as well.
             int w = rect.width + 2 * Padding, h = rect.height + 2 * Padding;
-            if (x + w > size) { x = 0; y += shelf; shelf = 0; }
-            if (w > size || y + h > size) throw new InvalidOperationException($"atlas {name}: {regions.Count} pictures do not fit in {size}x{size}");
-            placed[(texture, rect)] = new RectInt(x + Padding, y + Padding, rect.width, rect.height);
-            x += w;
-            shelf = Math.Max(shelf, h);
+            int shelf = shelves.FindIndex(sh => sh.Height >= h && sh.Filled + w <= size);
+            if (shelf < 0)
+            {
+                if (w > size || used + h > size) throw new InvalidOperationException($"atlas {name}: {regions.Count} pictures do not fit in {size}x{size}");
+                shelves.Add((used, h, 0));
+                used += h;
+                shelf = shelves.Count - 1;
+            }
+            var (top, height, filled) = shelves[shelf];
+            placed[(texture, rect)] = new RectInt(filled + Padding, top + Padding, rect.width, rect.height);
+            shelves[shelf] = (top, height, filled + w);
         }
-        int used = Math.Max(1, y + shelf);
+        used = Math.Max(1, used);
         var page = new PixelTexture(name, size, used);
         foreach (var (texture, rect) in regions)
         {

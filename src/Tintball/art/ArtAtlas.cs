@@ -37,8 +37,8 @@ public static class ArtAtlas
     {
         var g = GameArt.Shared;
         var u = UiArt.Shared;
-        return new[] { g.TileTop, g.Ground, g.Shadow, g.BoardBacking, g.BallBody, g.BallShine, g.BallRim, g.Fruit, g.Arrow, g.Splash }
-            .Concat(g.Faces).Concat(g.Blink).Concat(g.SplatTop).Concat(g.SplatBottom).Concat(g.WallSet.m_Sprites).Concat(g.PaintSet.m_Sprites)
+        return new[] { g.Ground, g.BoardBacking, g.BallBody, g.BallShine, g.BallRim, g.Fruit, g.Arrow, g.Splash }
+            .Concat(g.Faces).Concat(g.Blink).Concat(g.SplatTop).Concat(g.SplatBottom).Concat(g.WallSet.m_Sprites).Concat(g.PaintSet.m_Sprites).Concat(g.WallRelief.Sprites).Concat(g.PaintRelief.Sprites)
             .Concat(new[] { u.Round, u.Panel, u.Card, u.Music, u.Sound, u.Vibrate, u.Star, u.Replay, u.Levels, u.Daily, u.Close, u.Slash, u.Hand, u.Spinner, u.Badge, u.RoundButton.Normal, u.RoundButton.Pressed, u.PillButton.Normal, u.PillButton.Pressed })
             .Concat(ThemeArt.Shared.Banners);
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Tintball.Art;
 
 /// <summary>
-/// The game's sprites, drawn by code once per process: cell tops and sides, shadow, board backing,
+/// The game's sprites, drawn by code once per process: cell tops, their sides and shadows, board backing,
 /// ball bodies and faces, the idle blink, the fruit look and the hint arrow. Immutable once made.
 /// </summary>
 public sealed class GameArt
@@ -15,9 +15,7 @@ public sealed class GameArt
 
     public static GameArt Shared => shared.Value;
 
-    public Sprite TileTop { get; }
     public Sprite Ground { get; }
-    public Sprite Shadow { get; }
     /// <summary>The board's backing in one piece: dark under the cells (so the seams between raised blocks read as grooves) inside a violet rim half a cell wide; drawn sliced at the board's size plus one cell.</summary>
     public Sprite BoardBacking { get; }
     public Sprite BallBody { get; }
@@ -31,6 +29,10 @@ public sealed class GameArt
     /// <summary>Outline shapes for wall tops, and for paint (also the sides and shadows of walls).</summary>
     public TileData WallSet { get; }
     public TileData PaintSet { get; }
+
+    /// <summary>The side and shadow under a wall (with the groove fill of its cell) and under paint, per neighbour mask.</summary>
+    public ReliefSet WallRelief { get; }
+    public ReliefSet PaintRelief { get; }
     public IReadOnlyList<Sprite> Blink { get; }
 
     /// <summary>Paint splats against the bottom edge of a cell (top set) and against its top edge (bottom set).</summary>
@@ -41,9 +43,9 @@ public sealed class GameArt
     {
         WallSet = OutlineArt.MakeSet("wall", 2.5f, 12, 5);
         PaintSet = OutlineArt.MakeSet("paint", 5, 14, 6);
-        TileTop = Whole(() => new Painter(Cell, Cell).FillRoundedRect(32, 32, 32, 32, 9, Color.white), "tile_top", Cell, Cell);
+        WallRelief = ReliefArt.MakeSet("wall_relief", PaintSet, groove: true);
+        PaintRelief = ReliefArt.MakeSet("paint_relief", PaintSet, groove: false);
         Ground = Whole(() => new Painter(Cell, Cell).FillRoundedRect(32, 32, 32, 32, 0.01f, Color.white), "ground", Cell, Cell);
-        Shadow = Whole(() => new Painter(Cell, Cell).FillRoundedRect(32, 32, 31, 31, 10, new Color(0, 0, 0, 0.28f)), "shadow", Cell, Cell);
         // One layer of pixels where a dark board over a violet one covered the board twice.
         BoardBacking = Sprite.Deferred("board_backing", 112, 112, Cell, () => new Painter(112, 112)
             .FillRoundedRect(56, 56, 56, 56, 16, Palette.Violet)
@@ -63,15 +65,9 @@ public sealed class GameArt
             Whole(() => FaceMoving(), "face_moving", BallSize, BallSize),
             Whole(() => FaceHit(), "face_hit", BallSize, BallSize),
         };
-        Blink = new[]
-        {
-            Whole(() => FaceNormal(7), "face_blink_0", BallSize, BallSize),
-            Whole(() => FaceNormal(3.5f), "face_blink_1", BallSize, BallSize),
-            Whole(() => FaceNormal(1.2f), "face_blink_2", BallSize, BallSize),
-            Whole(() => FaceNormal(3.5f), "face_blink_3", BallSize, BallSize),
-            Whole(() => FaceNormal(7), "face_blink_4", BallSize, BallSize),
-            Whole(() => FaceNormal(7), "face_blink_5", BallSize, BallSize),
-        };
+        // The blink's open and half-shut frames are the same pictures: each is painted (and packed) once.
+        var half = Whole(() => FaceNormal(3.5f), "face_blink_half", BallSize, BallSize);
+        Blink = new[] { Faces[0], half, Whole(() => FaceNormal(1.2f), "face_blink_shut", BallSize, BallSize), half, Faces[0], Faces[0] };
     }
 
     /// <summary>

@@ -13,6 +13,28 @@ public static class OutlineArt
     /// <summary>The base masks of the 15 shapes, in index order (bit 0 up, then clockwise).</summary>
     public static readonly byte[] BaseMasks = { 0, 1, 5, 7, 17, 21, 23, 29, 31, 85, 87, 95, 119, 127, 255 };
 
+    /// <summary>For every mask, the shape index and the clockwise quarter turns that draw it; (-1, 0) for masks no shape has (corners not cleared).</summary>
+    public static readonly (int Index, int Turns)[] ByMask = BuildTurns();
+
+    /// <summary>Turning clockwise once moves every neighbour bit up two places, cyclically.</summary>
+    public static byte TurnClockwise(byte mask) => (byte)((mask << 2) | (mask >> 6));
+
+    private static (int, int)[] BuildTurns()
+    {
+        var table = new (int, int)[256];
+        Array.Fill(table, (-1, 0));
+        for (int i = 0; i < BaseMasks.Length; i++)
+        {
+            byte m = BaseMasks[i];
+            for (int k = 0; k < 4; k++)
+            {
+                if (table[m].Item1 < 0) table[m] = (i, k);
+                m = TurnClockwise(m);
+            }
+        }
+        return table;
+    }
+
     public static TileData MakeSet(string prefix, float margin, float outerRadius, float innerRadius)
     {
         var sprites = new Sprite[BaseMasks.Length];

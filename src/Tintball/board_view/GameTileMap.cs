@@ -10,7 +10,7 @@ namespace Tintball.BoardView;
 /// </summary>
 public sealed class GameTileMap
 {
-    private static readonly (int Index, int Turns)[] Table = BuildTable();
+    private static readonly (int Index, int Turns)[] Table = OutlineArt.ByMask;
     private static readonly Quaternion[] Turns =
     {
         Quaternion.Identity, Mathf.Euler(0, 0, -90), Mathf.Euler(0, 0, -180), Mathf.Euler(0, 0, -270),
@@ -23,6 +23,8 @@ public sealed class GameTileMap
     public LevelObject? level;
     public TileData tileData_filled = GameArt.Shared.PaintSet;
     public TileData tileData_wall = GameArt.Shared.WallSet;
+    public ReliefSet reliefs_filled = GameArt.Shared.PaintRelief;
+    public ReliefSet reliefs_wall = GameArt.Shared.WallRelief;
 
     public void UpdateTileObject(TileObject tileObject, Vector2Int position, TileType tileType)
     {
@@ -30,18 +32,19 @@ public sealed class GameTileMap
         byte mask = Mask(position, tileType);
         int index = GetIndex(mask);
         var rotation = GetRotation(mask);
-        if (tileType == TileType.Floor)
-        {
-            if (index < 0 || index >= tileData_wall.m_Sprites.Length) return;
-            tileObject.ChangeSprite(TileType.Floor, tileData_wall.m_Sprites[index], rotation);
-            tileObject.ChangeFloorSprite(tileData_filled.m_Sprites[index], rotation);
-        }
-        else
-        {
-            if (index < 0 || index >= tileData_filled.m_Sprites.Length) return;
-            tileObject.ChangeSprite(TileType.Filled, tileData_filled.m_Sprites[index], rotation);
-        }
+        bool wall = tileType == TileType.Floor;
+        var tops = wall ? tileData_wall : tileData_filled;
+        if (index < 0 || index >= tops.m_Sprites.Length) return;
+        tileObject.ChangeSprite(tileType, tops.m_Sprites[index], rotation);
+        tileObject.ChangeRelief(wall ? reliefs_wall : reliefs_filled, mask, ReliefCovered(position, mask));
     }
+
+    /// <summary>
+    /// A cell joined on all eight sides has a top that fills it, and the cells its side and shadow
+    /// hang over (below, right, below right) are of its kind with tops that reach the shared edges; so
+    /// its relief shows nowhere unless it hangs over the board's rim.
+    /// </summary>
+    private bool ReliefCovered(Vector2Int position, byte mask) => mask == 255 && level!.GetTile(position.x + 1, position.y - 1) is not null;
 
     /// <summary>The neighbour mask after corner clearing: a corner counts only when both edges beside it do.</summary>
     public byte Mask(Vector2Int position, TileType tileType)
@@ -70,21 +73,5 @@ public sealed class GameTileMap
     public static int GetTurns(byte mask) => Table[mask].Index < 0 ? 0 : Table[mask].Turns;
 
     /// <summary>Turning clockwise once moves every neighbour bit up two places, cyclically.</summary>
-    public static byte TurnClockwise(byte mask) => (byte)((mask << 2) | (mask >> 6));
-
-    private static (int, int)[] BuildTable()
-    {
-        var table = new (int, int)[256];
-        Array.Fill(table, (-1, 0));
-        for (int i = 0; i < OutlineArt.BaseMasks.Length; i++)
-        {
-            byte m = OutlineArt.BaseMasks[i];
-            for (int k = 0; k < 4; k++)
-            {
-                if (table[m].Item1 < 0) table[m] = (i, k);
-                m = TurnClockwise(m);
-            }
-        }
-        return table;
-    }
+    public static byte TurnClockwise(byte mask) => OutlineArt.TurnClockwise(mask);
 }

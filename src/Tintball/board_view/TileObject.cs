@@ -2,6 +2,7 @@ using System.Numerics;
 using Tintball.BoardView;
 using Tintball.Gameplay;
 using Tintball.Core;
+using Tintball.Art;
 
 namespace Tintball.BoardView;
 
@@ -12,8 +13,12 @@ namespace Tintball.BoardView;
 /// </summary>
 public class TileObject : Behaviour
 {
-    private static readonly Vector3 SidePosition = new(0, -0.125f, 0);
-    private static readonly Vector3 ShadowPosition = new(0.05f, -0.175f, 0);
+    /// <summary>
+    /// Sorting orders of the reliefs: cells lower down and further right draw later (their side covers
+    /// the shadow that falls on them), and every paint relief after every wall relief (paint's side
+    /// and shadow fall on a wall's groove, never the other way).
+    /// </summary>
+    private const int ReliefRow = 1024, PaintReliefs = 1 << 20;
 
     /// <summary>The cell's value in its board's rules (<see cref="TileType.Null"/> for a cell on no board).</summary>
     public TileType type => owner?.rules?.Get(index) ?? TileType.Null;
@@ -27,8 +32,11 @@ public class TileObject : Behaviour
     public SpriteRenderer floorSpr = null!;
     public SpriteRenderer filledSpr = null!;
     public SpriteRenderer groundSpr = null!;
-    public SpriteRenderer shadowSpr = null!;
-    public SpriteRenderer heightSpr = null!;
+    /// <summary>The cell's raised side and shadow (and a wall's groove fill) in one quad: see <see cref="ReliefSet"/>.</summary>
+    public SpriteRenderer reliefSpr = null!;
+
+    /// <summary>Whether the cell shows a raised look (a wall, or paint once shown), and whether the tops around cover all of its relief (set with the cell's shape).</summary>
+    private bool raised, reliefCovered;
 
     /// <summary>
     /// Ground under the painted top (a part of it): where the paint's shape keeps its margin, on a cell
@@ -78,8 +86,8 @@ public class TileObject : Behaviour
     {
         floorGO.SetActive(false);
         filledGO.SetActive(false);
-        shadowSpr.gameObject.SetActive(false);
-        heightSpr.gameObject.SetActive(false);
+        raised = false;
+        reliefSpr.gameObject.SetActive(false);
         groundGO.SetActive(true);
     }
 
@@ -89,7 +97,7 @@ public class TileObject : Behaviour
         floorGO.SetActive(true);
         filledGO.SetActive(false);
         groundGO.SetActive(false);
-        ShowSide(AssetManager.Instance?.ColorManager.WallFloorColor ?? Color.black);
+        ShowRelief(AssetManager.Instance?.ColorManager.WallFloorColor ?? Color.black, 0);
     }
 
     public bool Fill()
@@ -99,21 +107,20 @@ public class TileObject : Behaviour
         groundGO.SetActive(false);
         filledGO.SetActive(true);
         var game = Game.Instance;
-        ShowSide(game?.ball?.ColorPattern?.FilledReduced() ?? Color.blue);
+        ShowRelief(game?.ball?.ColorPattern?.FilledReduced() ?? Color.blue, PaintReliefs);
         Filled = true;
         return true;
     }
 
-    private void ShowSide(Color sideColor)
+    private void ShowRelief(Color sideColor, int orders)
     {
-        heightSpr.gameObject.SetActive(true);
-        heightSpr.transform.localPosition = SidePosition;
-        heightSpr.color = sideColor;
-        shadowSpr.gameObject.SetActive(true);
-        shadowSpr.transform.localPosition = ShadowPosition;
+        raised = true;
+        reliefSpr.gameObject.SetActive(!reliefCovered);
+        reliefSpr.color = sideColor;
+        reliefSpr.sortingOrder = orders + index.x - index.y * ReliefRow;
     }
 
-    /// <summary>Shows an outline sprite on the paint or the wall top, and on the side and shadow.</summary>
+    /// <summary>Shows an outline sprite on the paint or the wall top.</summary>
     public void ChangeSprite(TileType tileType, Sprite sprite, Quaternion rotation)
     {
         if (tileType == TileType.Filled) Show(filledSpr, sprite, rotation);
@@ -122,16 +129,23 @@ public class TileObject : Behaviour
             Show(floorSpr, sprite, rotation);
             floorSpr.sortingOrder = sprite.name.Contains("corner", StringComparison.OrdinalIgnoreCase) ? 1 : 0;
         }
-        else return;
-        Show(shadowSpr, sprite, rotation);
-        Show(heightSpr, sprite, rotation);
     }
 
-    /// <summary>The side and shadow of a wall, which use the paint set's outline.</summary>
-    public void ChangeFloorSprite(Sprite sprite, Quaternion rotation)
+    /// <summary>
+    /// The relief of <paramref name="set"/> for the cell's shape; <paramref name="covered"/> when the cell's own top and its
+    /// neighbours' tops hide all of it (a painted cell's ground under its paint is then hidden too).
+    /// </summary>
+    public void ChangeRelief(ReliefSet set, byte mask, bool covered)
     {
-        Show(heightSpr, sprite, rotation);
-        Show(shadowSpr, sprite, rotation);
+        var relief = set.For(mask);
+        if (!ReferenceEquals(reliefSpr.sprite, relief))
+        {
+            reliefSpr.sprite = relief;
+            reliefSpr.transform.localPosition = new Vector3(set.Offset.X, set.Offset.Y, 0);
+        }
+        reliefCovered = covered;
+        if (reliefSpr.gameObject.activeSelf != (raised && !covered)) reliefSpr.gameObject.SetActive(raised && !covered);
+        if (filledGroundSpr is not null && type == TileType.Filled && filledGroundSpr.gameObject.activeSelf == covered) filledGroundSpr.gameObject.SetActive(!covered);
     }
 
     private static void Show(SpriteRenderer r, Sprite sprite, Quaternion rotation)

@@ -263,10 +263,8 @@ public static class GameScene
         ground.size = new Vector2(1.02f, 1.02f);
         tile.groundGO = ground.gameObject;
         tile.groundSpr = ground;
-        // Shadow, side and top all take the cell's outline shape; the shadow is that shape in translucent black.
-        tile.shadowSpr = Part(w, go.transform, "Shadow", art.PaintSet.m_Sprites[0], DrawLayers.SHADOW, 0, Vector3.Zero);
-        tile.shadowSpr.color = new Color(0, 0, 0, 0.3f);
-        tile.heightSpr = Part(w, go.transform, "Height", art.PaintSet.m_Sprites[0], DrawLayers.SIDE, 0, Vector3.Zero);
+        // Side and shadow in one quad, from the cell's outline shape; the lone cell's (no groove) until the board gives the shape.
+        tile.reliefSpr = Part(w, go.transform, "Relief", art.PaintRelief.For(0), DrawLayers.SHADOW, 0, new Vector3(art.PaintRelief.Offset, 0));
         var floor = Part(w, go.transform, "Floor", art.WallSet.m_Sprites[0], DrawLayers.TILE, 1, Vector3.Zero);
         tile.floorGO = floor.gameObject;
         tile.floorSpr = floor;
@@ -285,6 +283,9 @@ public static class GameScene
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = art.BoardBacking;
         r.drawMode = SpriteDrawMode.Sliced;
+        // Under the cells every pixel is covered: ground cells and paint by their ground, walls by
+        // their relief's groove fill. Only the rim (and the groove's edge inside it) is drawn.
+        r.fillCenter = false;
         r.sortingLayerName = layer;
         r.sortingOrder = order;
         return go;

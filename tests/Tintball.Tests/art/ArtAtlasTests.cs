@@ -32,6 +32,7 @@ public class ArtAtlasTests
         for (int y = -1; y <= 1; y++)
             for (int x = -1; x <= 1; x++)
                 Assert.Equal(new Color32(255, 255, 255, 255), atlas.Page[white.rect.x + x, white.rect.y + y]);
-        Assert.True(atlas.UsedHeight < ArtAtlas.PageSize / 2, $"only {ArtAtlas.PageSize - atlas.UsedHeight} rows left for glyphs");
+        // The device copy the text shares holds the art and the whole glyph room within the square.
+        Assert.True(atlas.UsedHeight + TextureAtlas.GlyphRoom <= ArtAtlas.PageSize, $"only {ArtAtlas.PageSize - atlas.UsedHeight} rows left for glyphs");
     }
 }

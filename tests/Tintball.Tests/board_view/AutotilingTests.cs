@@ -65,13 +65,6 @@ public sealed class AutotilingTests : IDisposable
         return (index, (int)MathF.Round((360 - z) % 360 / 90));
     }
 
-    private static ((int, int) Side, (int, int) Shadow) SideAndShadow(TileObject t)
-    {
-        var sprites = GameArt.Shared.PaintSet.m_Sprites;
-        (int, int) Of(SpriteRenderer r) => (Array.IndexOf(sprites, r.sprite), (int)MathF.Round((360 - r.transform.eulerAngles.Z) % 360 / 90));
-        return (Of(t.heightSpr), Of(t.shadowSpr));
-    }
-
     [Fact]
     public void Walls_join_walls_and_the_outside_counts_as_wall()
     {
@@ -81,17 +74,49 @@ public sealed class AutotilingTests : IDisposable
         Assert.Equal(112, board.gameTileMap.Mask(new Vector2Int(0, 0), TileType.Floor));
         Assert.Equal((3, 2), Shape(board.GetTile(0, 0)!, wall: true));
 
-        // A wall's raised side and its shadow take the same outline from the paint set, turned the same way.
-        Assert.Equal(((3, 2), (3, 2)), SideAndShadow(board.GetTile(0, 0)!));
+        // A wall's raised side, shadow and groove are its mask's relief, drawn unturned.
+        Assert.Same(GameArt.Shared.WallRelief.For(112), board.GetTile(0, 0)!.reliefSpr.sprite);
+        Assert.Equal(Quaternion.Identity, board.GetTile(0, 0)!.reliefSpr.transform.rotation);
 
         var edge = Board("...", "...", "###");
         Assert.Equal(124, edge.gameTileMap.Mask(new Vector2Int(1, 0), TileType.Floor));
         Assert.Equal((8, 1), Shape(edge.GetTile(1, 0)!, wall: true));
-        Assert.Equal(((8, 1), (8, 1)), SideAndShadow(edge.GetTile(1, 0)!));
+        Assert.Same(GameArt.Shared.WallRelief.For(124), edge.GetTile(1, 0)!.reliefSpr.sprite);
         Assert.Equal(0, edge.GetTile(1, 0)!.floorSpr.sortingOrder);
         var corner = GameArt.Shared.WallSet.m_Sprites[9];
         edge.GetTile(1, 0)!.ChangeSprite(TileType.Floor, corner, Quaternion.Identity);
         Assert.Equal(1, edge.GetTile(1, 0)!.floorSpr.sortingOrder);
+    }
+
+    /// <summary>
+    /// A cell joined all round draws no relief where the tops below and to its right cover it, but one
+    /// whose side and shadow hang over the board's rim keeps it; paint joined all round hides its
+    /// ground too, and both come back when a neighbour's paint goes (an undo).
+    /// </summary>
+    [Fact]
+    public void Reliefs_the_tops_around_cover_are_not_drawn()
+    {
+        var walls = Board("###", "###", "###");
+        // Rows are listed top first: y 0 is the bottom row, hanging over the rim; x 2 hangs over it on the right.
+        var shown = walls.tiles.Where(t => t.reliefSpr.gameObject.activeSelf).Select(t => (t.index.x, t.index.y)).OrderBy(c => c).ToArray();
+        Assert.Equal(new[] { (0, 0), (1, 0), (2, 0), (2, 1), (2, 2) }, shown);
+
+        var board = Board(".....", ".....", ".....", ".....", ".....");
+        for (int y = 0; y < 5; y++)
+            for (int x = 0; x < 5; x++)
+            {
+                board.GetTile(x, y)!.SetType(TileType.Filled);
+                board.FillTile(x, y);
+            }
+        var middle = board.GetTile(2, 2)!;
+        Assert.False(middle.reliefSpr.gameObject.activeSelf);
+        Assert.False(middle.filledGroundSpr!.gameObject.activeSelf);
+        Assert.True(board.GetTile(2, 0)!.reliefSpr.gameObject.activeSelf && board.GetTile(2, 0)!.filledGroundSpr!.gameObject.activeSelf);
+        var gone = board.GetTile(3, 1)!;
+        gone.InitTile(TileType.Empty, gone.index);
+        board.RefreshAround(3, 1);
+        Assert.True(middle.reliefSpr.gameObject.activeSelf && middle.filledGroundSpr!.gameObject.activeSelf);
+        Assert.False(gone.reliefSpr.gameObject.activeSelf);
     }
 
     [Fact]
@@ -156,9 +181,9 @@ public sealed class AutotilingTests : IDisposable
                     var shown = a.type == TileType.Floor ? (a.floorSpr, b.floorSpr) : a.Filled ? (a.filledSpr, b.filledSpr) : default;
                     if (shown.Item1 is null) continue;
                     Assert.Same(shown.Item2.sprite, shown.Item1.sprite);
-                    Assert.Same(b.heightSpr.sprite, a.heightSpr.sprite);
+                    Assert.Same(b.reliefSpr.sprite, a.reliefSpr.sprite);
+                    Assert.Equal(b.reliefSpr.gameObject.activeSelf, a.reliefSpr.gameObject.activeSelf);
                     Assert.Equal(shown.Item2.transform.rotation, shown.Item1.transform.rotation);
-                    Assert.Equal(b.heightSpr.transform.rotation, a.heightSpr.transform.rotation);
                 }
                 // And both show what the paint around each cell asks for, worked out here from the cells alone.
                 foreach (var p in painted)
@@ -166,6 +191,7 @@ public sealed class AutotilingTests : IDisposable
                     byte mask = PaintMask(painted, p);
                     var tile = local.GetTile(p)!;
                     Assert.Same(GameArt.Shared.PaintSet.m_Sprites[GameTileMap.GetIndex(mask)], tile.filledSpr.sprite);
+                    Assert.Same(GameArt.Shared.PaintRelief.For(mask), tile.reliefSpr.sprite);
                     // The same turn, to within the transform's float rounding.
                     Assert.True(MathF.Abs(Quaternion.Dot(GameTileMap.GetRotation(mask), tile.filledSpr.transform.rotation)) > 0.9999f, $"cell {p}: mask {mask}");
                 }
