@@ -61,7 +61,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
             SynchronizeWithVerticalRetrace = !uncapped,
         };
         IsMouseVisible = true;
-        IsFixedTimeStep = !uncapped;
+        // The first frame comes as soon as the window is up: MonoGame's fixed step would first wait a
+        // whole step after its opening update. The fixed step starts with the second frame.
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         Window.Title = "Tintball";
         Window.AllowUserResizing = true;
@@ -232,6 +234,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         frames++;
+        if (frames == 1) IsFixedTimeStep = !uncapped;
         bool last = LastFrame;
         if (last && screenshotPath is not null) SaveScreenshot(screenshotPath);
         long before = GraphicsDevice.Metrics.DrawCount;

@@ -112,7 +112,7 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
     {
         if (changing.TryGetValue(t, out var seen) && seen.Version == t.Version) return;
         var data = seen.Buffer ?? new Color[t.Width * t.Height];
-        for (int i = 0; i < data.Length; i++) data[i] = Premultiplied(t.Pixels[i]);
+        Premultiply(t.Pixels.AsSpan(), data);
         tex.SetData(data);
         changing[t] = (t.Version, data);
     }
@@ -129,14 +129,26 @@ public sealed class MonoGameDrawSink : IDrawSink, IDisposable
         for (int top = 0; top < t.Height; top += band)
         {
             int rows = Math.Min(band, t.Height - top), count = rows * t.Width, from = top * t.Width;
-            for (int i = 0; i < count; i++) data[i] = Premultiplied(t.Pixels[from + i]);
+            Premultiply(t.Pixels.AsSpan(from, count), data);
             tex.SetData(0, new Rectangle(0, top, t.Width, rows), data, 0, count);
         }
         return tex;
     }
 
-    /// <summary>SpriteBatch blends premultiplied colour.</summary>
-    private static Color Premultiplied(Color32 p) => new((byte)(p.r * p.a / 255), (byte)(p.g * p.a / 255), (byte)(p.b * p.a / 255), p.a);
+    /// <summary>
+    /// SpriteBatch blends premultiplied colour. Compiled optimised at once: it runs once, on the first
+    /// frame, over the whole atlas page (two million pixels), where the first, quick compilation took
+    /// some 40 ms of that frame.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
+    private static void Premultiply(ReadOnlySpan<Color32> from, Color[] to)
+    {
+        for (int i = 0; i < from.Length; i++)
+        {
+            var p = from[i];
+            to[i] = new Color((byte)(p.r * p.a / 255), (byte)(p.g * p.a / 255), (byte)(p.b * p.a / 255), p.a);
+        }
+    }
 
     private static Color ToXna(PColor c)
     {

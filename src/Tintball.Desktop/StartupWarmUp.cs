@@ -7,7 +7,7 @@ namespace Tintball.Desktop;
 /// <summary>
 /// Runs, once and on a worker, the code the first frames need (the save's cipher and key derivation,
 /// the JSON and table readers, a level record, a whole game's first frames on a headless host of its
-/// own, the font's outlines) while the window and its GL context come up: compiled code is shared, so
+/// own, the font's outlines and glyph rasteriser) while the window and its GL context come up: compiled code is shared, so
 /// the window's first frames then find it ready. Nothing it makes is kept; its world is its own.
 /// </summary>
 public static class StartupWarmUp
@@ -29,9 +29,14 @@ public static class StartupWarmUp
                 GameScene.Boot(w, new GameScene.Options { StartLevel = 4 });
             }))
                 host.Step(4);
+            var font = File.ReadAllBytes(FontLocator.Find());
             var fonts = new FontStashSharp.FontSystem();
-            fonts.AddFont(File.ReadAllBytes(FontLocator.Find()));
+            fonts.AddFont(font);
             fonts.GetFont(30).MeasureString("LEVEL 0123456789 SWIPE TO PAINT");
+            // The glyph rasteriser (the window's text renderer uses the same TrueType reader), which
+            // the first frame's captions would otherwise wait some 10 ms for.
+            using var painter = new StbTextPainter(font);
+            painter.Draw(new Platform.Rendering.PixelTexture("warm-up", 64, 32), "LEVEL 290", new System.Numerics.Vector2(32, 16), 24, Platform.Rendering.Color.white, Platform.Rendering.TextAlign.Center, 0);
         }
         catch (Exception)
         {
