@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Tintball.Benchmarks;
 
 /// <summary>
-/// A program of the window benchmarks started with "dotnet": its CPU time and resident memory read
-/// from /proc while it runs, and stopped by its own id when the measurement is done.
+/// A program of the window benchmarks, started with "dotnet" (a .dll) or as itself (an installed,
+/// self-contained program): its CPU time and resident memory read from /proc while it runs, and
+/// stopped by its own id when the measurement is done.
 /// </summary>
 public sealed class LaunchedProgram : IDisposable
 {
@@ -15,8 +16,9 @@ public sealed class LaunchedProgram : IDisposable
 
     public LaunchedProgram(string dll, IEnumerable<string> args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(dll);
+        bool hosted = dll.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(hosted ? "dotnet" : dll) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (hosted) psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["ALSOFT_DRIVERS"] = "null";
         clock = Stopwatch.StartNew();

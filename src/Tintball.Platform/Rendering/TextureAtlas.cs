@@ -51,6 +51,10 @@ public sealed class TextureAtlas
     public static TextureAtlas Pack(string name, IEnumerable<Sprite> sprites, int size, bool shareWithText, bool withWhite = true)
     {
         var all = (withWhite ? sprites.Append(White) : sprites).Distinct().ToList();
+        // Pictures not yet painted are painted side by side on the machine's cores (each is drawn by
+        // code of its own, and a sprite paints under its own lock): on a first start this is most of
+        // the time before the first frame.
+        Parallel.ForEach(all.Where(s => !s.IsPainted), s => _ = s.texture);
         // Each distinct region is copied, not whole textures: a sprite already on another page brings
         // only its own pixels, and sprites showing the same region share one copy.
         var regions = all.Select(s => (s.texture, s.rect)).Distinct()
