@@ -4,7 +4,8 @@ namespace Tintball.Platform.Rendering;
 
 /// <summary>
 /// Turns the world's renderers into draw calls: world sprites sorted by layer, order and age
-/// through the main camera, then the widget trees. Allocates nothing per frame.
+/// through the main camera (those wholly off the screen left out), then the widget trees. Allocates
+/// nothing per frame.
 /// </summary>
 public sealed class FrameDrawer
 {
@@ -64,6 +65,7 @@ public sealed class FrameDrawer
         var pos = ToScreen(m.Translation);
         var sizePx = new Vector2(units.X * sx * ppu, units.Y * sy * ppu);
         var origin = new Vector2(r.flipX ? 1 - s.pivot.X : s.pivot.X, 1 - s.pivot.Y);
+        if (OffScreen(pos, sizePx)) return;
 
         if (r.drawMode == SpriteDrawMode.Sliced && s.border != Vector4.Zero)
         {
@@ -73,6 +75,17 @@ public sealed class FrameDrawer
         var src = s.rect;
         if (r.flipX) src = src with { x = src.x + src.width, width = -src.width };
         sink.DrawQuad(s.texture, src, pos, sizePx, origin, rot, r.color);
+    }
+
+    /// <summary>
+    /// Whether a quad at <paramref name="pos"/> (its pivot) lies wholly off the screen, however it is
+    /// turned: the next board waiting beside the screen during a level change, a board sliding out.
+    /// Twice the sides' sum bounds how far a corner can be from a pivot anywhere in or near the quad.
+    /// </summary>
+    private bool OffScreen(Vector2 pos, Vector2 sizePx)
+    {
+        float reach = 2 * (MathF.Abs(sizePx.X) + MathF.Abs(sizePx.Y));
+        return pos.X + reach < 0 || pos.X - reach > 2 * halfW || pos.Y + reach < 0 || pos.Y - reach > 2 * halfH;
     }
 
     private void DrawSliced(Sprite s, Vector2 pos, Vector2 sizePx, Vector2 origin, Color color, bool fillCenter) =>

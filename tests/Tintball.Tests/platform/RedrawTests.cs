@@ -50,4 +50,29 @@ public class RedrawTests
         host.Step(5);
         Assert.Equal(drawn + 1, host.FramesDrawn);
     }
+
+    /// <summary>
+    /// A sprite wholly off the screen (the next board waiting beside it) is not drawn, and a change to
+    /// it draws no frame; one whose pivot is off the screen but whose quad reaches onto it is drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 1f, 1)]
+    [InlineData(10f, 1f, 0)]
+    [InlineData(-10f, 1f, 0)]
+    [InlineData(12f, 20f, 1)]
+    public void Sprites_wholly_off_the_screen_are_left_out(float x, float width, int quads)
+    {
+        using var host = new HeadlessHost();
+        new GameObject("camera").AddComponent<Camera>();
+        var r = new GameObject("r").AddComponent<SpriteRenderer>();
+        r.sprite = Sprite.Whole(new PixelTexture("p", 2, 2), 2);
+        r.size = new System.Numerics.Vector2(width, 1);
+        r.transform.position = new System.Numerics.Vector3(x, 0, 0);
+        host.Step(5);
+        Assert.Equal(quads, host.Sink.Quads);
+        int drawn = host.FramesDrawn;
+        r.color = new Color(0.5f, 0.5f, 0.5f, 1);
+        host.Step(5);
+        Assert.Equal(drawn + quads, host.FramesDrawn);
+    }
 }
