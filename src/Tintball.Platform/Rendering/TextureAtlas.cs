@@ -122,6 +122,11 @@ public sealed class TextureAtlas
             log?.Write(LogLevel.Warning, atlas.CacheProblem);
         }
         var note = AtlasCacheFile.Write(cacheFolder, name, png, index, atlas.Page, atlas.UsedHeight, all);
+        // Painting left every picture's own buffers behind (large ones, which only a full collection
+        // takes, some 10-14 MB at 3 s after a first start); collected and compacted once, here, they
+        // go back to the system instead of staying in the process for good.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
         if (note is not null)
         {
             atlas.CacheProblem = atlas.CacheProblem is null ? note : atlas.CacheProblem + "; " + note;
