@@ -47,6 +47,9 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
     // The window tests run long flows (a rewarded card, a promotion clip) on a faster clock; a player never sets it.
     private readonly float clockRate = ReadClockRate();
 
+    /// <summary>Raised once, on the loop's thread, when the first frame has been drawn.</summary>
+    public event Action? FirstFrameDrawn;
+
     /// <param name="uncapped">For measuring only: no vsync and a variable step, so frames come as fast as they can be drawn.</param>
     public DesktopHost(Func<World> makeWorld, int? frameLimit, string? screenshotPath, bool uncapped = false)
     {
@@ -241,6 +244,7 @@ public sealed class DesktopHost : Microsoft.Xna.Framework.Game
         drawer.Draw(world, sink);
         drawCalls += GraphicsDevice.Metrics.DrawCount - before;
         base.Draw(gameTime);
+        if (frames == 1) FirstFrameDrawn?.Invoke();
         if (last) Exit();
     }
 

@@ -209,6 +209,8 @@ namespace Tintball.Desktop
             scene.preview.LoadLevel();
         }
 
+        private const int LevelChangeWarmUpFrames = 600;
+
         private static int RunWindow(LaunchOptions o, WorldOptions worldOptions, GameScene.Options sceneOptions)
         {
             // The art is drawn while the window and its GL context come up; the scene waits for it.
@@ -241,6 +243,11 @@ namespace Tintball.Desktop
                     return world;
                 }, o.Frames, o.Screenshot, o.Uncapped);
                 window = host;
+                // The first level change's code is compiled once the first frame is up, long before a
+                // player can win a level. A run of a few hundred frames (a picture, a measurement) ends
+                // before any level is won and would only cut the warm-up off, leaving its folder behind.
+                if (o.Frames is not < LevelChangeWarmUpFrames)
+                    host.FirstFrameDrawn += () => Task.Run(() => StartupWarmUp.WarmLevelChange(clips));
                 host.Run();
                 return 0;
             }

@@ -43,4 +43,43 @@ public static class StartupWarmUp
             // A warm-up that fails costs only the time it would have saved; the game reports its own faults.
         }
     }
+
+    /// <summary>
+    /// After the window's first frame (so its collections cannot hold up that frame), on a worker: one
+    /// level won and changed, see <see cref="PlayOneLevelChange"/>.
+    /// </summary>
+    public static void WarmLevelChange(IAudioClipSource clips)
+    {
+        try
+        {
+            PlayOneLevelChange(clips);
+        }
+        catch (Exception)
+        {
+            // As above: only the time it would have saved is lost.
+        }
+    }
+
+    /// <summary>
+    /// The automatic player wins a small level and the game goes on to the next, so the code of the win
+    /// and of the level change (the next board built, the slide between the two) is compiled before the
+    /// window's first level change, which otherwise paid for it in one frame of 21 ms (against 18 at later
+    /// changes) as the level was won. True when the change was played through.
+    /// </summary>
+    public static bool PlayOneLevelChange(IAudioClipSource clips)
+    {
+        using var host = new Platform.Hosting.HeadlessHost(new Platform.Hosting.WorldOptions { Seed = 1 }, w =>
+        {
+            w.Services.Register(clips);
+            GameScene.Boot(w, new GameScene.Options { StartLevel = 4, Demo = true });
+        });
+        host.DrawFrames = false;
+        bool changing = false;
+        return host.RunUntil(() =>
+        {
+            var state = Game.Instance?.stateManager.CurrentStateKey;
+            changing |= state == Game.GameState.NextLevel;
+            return changing && state == Game.GameState.Play;
+        }, 1500);
+    }
 }
