@@ -133,6 +133,9 @@ public sealed class RemoteConfigTests : IDisposable
         var c = Config.Instance!;
         Assert.Equal((3, true, 0.1f, 8f), (c.GamesPerSong, c.HintAndSkip, c.DragThreshold, c.MinTimeToIdle));
         // The defaults stayed because the reply was refused or never came, not because no request was made.
+        // The listener parses a request on the thread pool, which a loaded run can starve for longer than
+        // the silent server's client waits: the request is then seen after the client gave up.
+        SpinWait.SpinUntil(() => Requests().Length > 0, TimeSpan.FromMinutes(2));
         Assert.Equal(new[] { "/config.json" }, Requests());
     }
 
