@@ -125,9 +125,9 @@ public sealed class RemoteConfigTests : IDisposable
             "duplicate name" => c => Reply(c, 200, "{\"games_per_song\": 7, \"games_per_song\": 9}"),
             _ => c => Reply(c, 200, "{\"games_per_song\": \"lots\", \"hint_and_skip\": [1], \"drag_threshold\": {\"a\": 1}, \"min_time_to_idle\": \"soon\"}"),
         };
-        // Only the silent server needs a short client, and even that limit is far above the time a loaded
-        // machine takes to send a request over loopback; the others get time to be heard.
-        using var t = Boot(4, timeoutSeconds: failure == "timeout" ? 10f : 60f);
+        // Only the silent server needs a short client, and even that limit is well above the 8 s a loaded
+        // run was seen to take before the listener handed a request over; the others get time to be heard.
+        using var t = Boot(4, timeoutSeconds: failure == "timeout" ? 20f : 60f);
         WaitForFetch();
         t.Game.InitGame();
         var c = Config.Instance!;
