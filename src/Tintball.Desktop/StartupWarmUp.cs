@@ -23,11 +23,7 @@ public static class StartupWarmUp
             if (File.Exists(table)) DataManager.ReadLevelCsv(File.ReadAllText(table), "warm-up");
             var record = Path.Combine(resources, "Levels", "L001.json");
             if (File.Exists(record)) LevelRecordFormat.Read(File.ReadAllText(record), "L001", out _);
-            using (var host = new Platform.Hosting.HeadlessHost(new Platform.Hosting.WorldOptions { Seed = 1 }, w =>
-            {
-                w.Services.Register(clips);
-                GameScene.Boot(w, new GameScene.Options { StartLevel = 4 });
-            }))
+            using (var host = HeadlessGame(clips, demo: false))
                 host.Step(4);
             var font = File.ReadAllBytes(FontLocator.Find());
             var fonts = new FontStashSharp.FontSystem();
@@ -68,11 +64,7 @@ public static class StartupWarmUp
     /// </summary>
     public static bool PlayOneLevelChange(IAudioClipSource clips)
     {
-        using var host = new Platform.Hosting.HeadlessHost(new Platform.Hosting.WorldOptions { Seed = 1 }, w =>
-        {
-            w.Services.Register(clips);
-            GameScene.Boot(w, new GameScene.Options { StartLevel = 4, Demo = true });
-        });
+        using var host = HeadlessGame(clips, demo: true);
         host.DrawFrames = false;
         bool changing = false;
         return host.RunUntil(() =>
@@ -82,4 +74,12 @@ public static class StartupWarmUp
             return changing && state == Game.GameState.Play;
         }, 1500);
     }
+
+    /// <summary>The game at a small level on a headless host of its own (its files in a folder it removes).</summary>
+    private static Platform.Hosting.HeadlessHost HeadlessGame(IAudioClipSource clips, bool demo) =>
+        new(new Platform.Hosting.WorldOptions { Seed = 1 }, w =>
+        {
+            w.Services.Register(clips);
+            GameScene.Boot(w, new GameScene.Options { StartLevel = 4, Demo = demo });
+        });
 }

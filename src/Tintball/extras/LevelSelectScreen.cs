@@ -8,21 +8,14 @@ namespace Tintball.Extras;
 /// <summary>Builds the level select popup: title, statistics, the grid of cells, page buttons and close.</summary>
 public static class LevelSelectScreen
 {
-    private static readonly Color PanelColor = Color.FromHex(0xF4F1FA), Dark = Color.FromHex(0x2B2340);
+    private static readonly Color Dark = Color.FromHex(0x2B2340);
     private const float Cell = 100, Gap = 10;
 
     public static GameObject Build(World world)
     {
         var root = new GameObject("LevelSelect", world).AddComponent<RectTransform>().Fill();
         var view = root.gameObject.AddComponent<UILevelSelect>();
-        var panel = Rect(root.transform, "panel", Centre, default, new Vector2(500, 780));
-        Image(panel, UiArt.Shared.Panel, PanelColor);
-        var fly = root.gameObject.AddComponent<PopupFlyingAnimation>();
-        fly.popup = view;
-        fly.target = panel;
-        fly.from = new Vector2(0, -1000 * K);
-        fly.to = Vector2.Zero;
-        view.animation = fly;
+        var (panel, _) = ScreenBuilders.PopupPanel(root, view, new Vector2(500, 780), UiArt.Shared.Panel);
 
         Label(panel.transform, "title", "LEVELS", 36, Top, new Vector2(0, -45), new Vector2(400, 50), Dark);
         view.stats = Label(panel.transform, "stats", "", 15, Top, new Vector2(0, -105), new Vector2(460, 56), Dark);

@@ -96,10 +96,11 @@ public static class ScreenBuilders
     /// <summary>How much of an off switch's icon shows through: plainly dimmer than on, still readable.</summary>
     public const float OffIconAlpha = 0.42f;
 
-    private static (RectTransform Panel, PopupFlyingAnimation Fly) PopupPanel(RectTransform root, Popup popup, Vector2 size)
+    /// <summary>A popup's panel in the middle of its screen, flying in from below; on the card picture unless another is given.</summary>
+    public static (RectTransform Panel, PopupFlyingAnimation Fly) PopupPanel(RectTransform root, Popup popup, Vector2 size, Sprite? picture = null)
     {
         var panel = Rect(root.transform, "panel", Centre, default, size);
-        Image(panel, UiArt.Shared.Card, PanelColor);
+        Image(panel, picture ?? UiArt.Shared.Card, PanelColor);
         var fly = root.gameObject.AddComponent<PopupFlyingAnimation>();
         fly.popup = popup;
         fly.target = panel;
